@@ -1,0 +1,100 @@
+using System.Globalization;
+using Rowfall.Engine;
+
+namespace Rowfall.Desktop;
+
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>The executable's options.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? DeviceLanguage { get; init; }
+    public int? Seed { get; init; }
+    public string Ads { get; init; } = "ready";
+    public string SignIn { get; init; } = "ok";
+    public string? Script { get; init; }
+    public bool Demo { get; init; }
+
+    public const string Usage =
+        "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
+        "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
+        "                       [--sign-in ok|fail] [--script FILE] [--demo]";
+
+    public WorldOptions ToWorldOptions() => new()
+    {
+        Headless = Headless,
+        ScreenWidth = Width,
+        ScreenHeight = Height,
+        DataDir = DataDir,
+        DeviceLanguage = DeviceLanguage,
+        Seed = Seed,
+        Ads = Ads,
+        SignIn = SignIn,
+    };
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new CommandLineException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
+                case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
+                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--device-language": o = o with { DeviceLanguage = Value() }; break;
+                case "--seed": o = o with { Seed = Int(a, Value()) }; break;
+                case "--script": o = o with { Script = Value() }; break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2) throw new CommandLineException($"--size takes WxH, not \"{v}\"");
+                    o = o with { Width = PositiveInt(a, parts[0]), Height = PositiveInt(a, parts[1]) };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("ready" or "fail" or "none")) throw new CommandLineException($"--ads takes ready, fail or none, not \"{v}\"");
+                    o = o with { Ads = v };
+                    break;
+                }
+                case "--sign-in":
+                {
+                    var v = Value();
+                    if (v is not ("ok" or "fail")) throw new CommandLineException($"--sign-in takes ok or fail, not \"{v}\"");
+                    o = o with { SignIn = v };
+                    break;
+                }
+                default: throw new CommandLineException($"unknown option \"{a}\"");
+            }
+        }
+        return o;
+    }
+
+    private static int Int(string option, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new CommandLineException($"{option} takes a number, not \"{v}\"");
+
+    private static int PositiveInt(string option, string v)
+    {
+        int n = Int(option, v);
+        return n > 0 ? n : throw new CommandLineException($"{option} takes a positive number, not \"{v}\"");
+    }
+}

@@ -1,0 +1,56 @@
+namespace Rowfall.Engine;
+
+/// <summary>
+/// Runs a world without a window: tests and the headless executable build the game (or only the
+/// objects they need), step frames on the fixed clock, and read state and the log.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(WorldOptions? options = null, Action<World>? install = null)
+    {
+        World = new World((options ?? new WorldOptions()) with { Headless = true });
+        install?.Invoke(World);
+    }
+
+    public World World { get; }
+
+    public DevLog Log => World.Log;
+
+    public Clock Clock => World.Clock;
+
+    /// <summary>Opens a registered scene now.</summary>
+    public HeadlessHost Open(string scene)
+    {
+        World.OpenScene(scene);
+        return this;
+    }
+
+    /// <summary>Runs frames; stops early if the world has quit.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !World.HasQuit; i++) World.Step();
+    }
+
+    /// <summary>Runs as many frames as cover the given unscaled seconds.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * Clock.FramesPerSecond));
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Step();
+        }
+        return condition();
+    }
+
+    public SceneObject? Find(string nameOrPath) => World.Find(nameOrPath);
+
+    public void Quit() => World.Quit();
+
+    public void Dispose()
+    {
+        World.MakeCurrent();
+    }
+}

@@ -1,0 +1,486 @@
+using System.Numerics;
+
+namespace Rowfall.Engine;
+
+/// <summary>
+/// The live game: objects, components, time, templates, scenes and the frame.
+///
+/// One frame (<see cref="Step"/>) is 1/30 s of scaled time and runs, in order:
+/// <list type="number">
+/// <item>first-frame steps of components created before this frame, in creation order;</item>
+/// <item>physics, only when the scaled frame time is above 0, then trigger events;</item>
+/// <item>input: hover, then gestures;</item>
+/// <item>every-frame steps of live, enabled components, in creation order (what is created now
+/// runs its creation step now and its first-frame step next frame);</item>
+/// <item>due delayed calls and routine steps;</item>
+/// <item>completions queued for the main thread;</item>
+/// <item>end of frame: removals, then a pending scene change, then the stores' flush.</item>
+/// </list>
+/// Drawing and audio output belong to the window and happen after the step.
+///
+/// Creation steps run for every component of a template when it is instantiated, also on
+/// inactive objects; the enabled step and the first-frame step wait until the object is active.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _allComponents = new();
+    private readonly List<SceneObject> _removals = new();
+    private readonly List<Component> _componentRemovals = new();
+    private readonly List<SceneObject> _buildOrder = new();
+    private long _sequence;
+    private int _buildDepth;
+    private bool _quit;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Clock = new Clock();
+        Log = new DevLog(() => Clock.Frame, Options.EchoLog);
+        Random = new GameRandom(Options.Seed ?? Environment.TickCount);
+        Scheduler = new Scheduler(this);
+        Messages = new Messages(this);
+        Templates = new Templates(this);
+        Scenes = new Scenes(this);
+        MainThread = new MainThreadQueue(this);
+        _current = this;
+        InitSystems();
+    }
+
+    /// <summary>The world of this thread (the one most recently created on it).</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no world");
+
+    public static bool HasCurrent => _current != null;
+
+    public WorldOptions Options { get; }
+    public Clock Clock { get; }
+    public DevLog Log { get; }
+    public GameRandom Random { get; }
+    public Scheduler Scheduler { get; }
+    public Messages Messages { get; }
+    public Templates Templates { get; }
+    public Scenes Scenes { get; }
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Screen size in pixels.</summary>
+    public int ScreenWidth => Options.ScreenWidth;
+    public int ScreenHeight => Options.ScreenHeight;
+
+    /// <summary>Whether the platform splash screen still shows.</summary>
+    public bool SplashShowing => Clock.UnscaledTime < Options.SplashSeconds;
+
+    public bool HasQuit => _quit;
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Raised at the very end of every frame (after removals, scene change and flush).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Makes this world the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    internal long NextSequence() => ++_sequence;
+
+    // ================================================================ objects
+
+    /// <summary>Creates an empty object (at the root or under a parent) at a local position.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, Vector3 localPosition = default)
+    {
+        var obj = new SceneObject(this, name, parent) { LocalPosition = localPosition };
+        return obj;
+    }
+
+    /// <summary>Instantiates a registered template at a world position.</summary>
+    public SceneObject Instantiate(string path, Vector3 position, SceneObject? parent = null) =>
+        Templates.Instantiate(path, position, parent);
+
+    public SceneObject Instantiate(string path) => Templates.Instantiate(path, Vector3.Zero);
+
+    /// <summary>Builds an object tree and runs its creation steps root first, inside the call.</summary>
+    public SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build)
+    {
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = new SceneObject(this, rootName, parent);
+            root.Position = position;
+            build(root);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        _buildOrder.Clear();
+        CollectPreOrder(root, _buildOrder);
+        // Copy: creation steps may build more trees, which reuse the list.
+        var order = _buildOrder.ToArray();
+        foreach (var obj in order)
+        {
+            if (!obj.IsAlive) continue;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].Created && !comps[i].IsRemoved) Create(comps[i]);
+        }
+        return root;
+    }
+
+    private static void CollectPreOrder(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Children) CollectPreOrder(child, into);
+    }
+
+    internal void Register(SceneObject obj)
+    {
+        _objects.Add(obj);
+        AddName(obj.Name, obj);
+    }
+
+    internal void Renamed(SceneObject obj, string oldName)
+    {
+        if (_byName.TryGetValue(oldName, out var list)) list.Remove(obj);
+        AddName(obj.Name, obj);
+    }
+
+    private void AddName(string name, SceneObject obj)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<SceneObject>(1);
+        list.Add(obj);
+    }
+
+    /// <summary>
+    /// Finds a live object by name, or by path when the text holds '/': the first segment is an
+    /// object found by name, the rest are children ("Game(Clone)/Moving_Object").
+    /// </summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash < 0) return FindByName(nameOrPath);
+        var first = nameOrPath[..slash];
+        var rest = nameOrPath[(slash + 1)..];
+        if (!_byName.TryGetValue(first, out var list)) return null;
+        foreach (var candidate in list)
+        {
+            if (!candidate.IsAlive) continue;
+            var found = candidate.Find(rest);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private SceneObject? FindByName(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        foreach (var obj in list)
+            if (obj.IsAlive) return obj;
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/>, but only an object active in the hierarchy.</summary>
+    public SceneObject? FindActive(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var o = Find(nameOrPath);
+            return o != null && o.ActiveInHierarchy ? o : null;
+        }
+        if (!_byName.TryGetValue(nameOrPath, out var list)) return null;
+        foreach (var obj in list)
+            if (obj.IsAlive && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    /// <summary>Finds an object or throws, ending the calling callback.</summary>
+    public SceneObject Require(string nameOrPath) => Find(nameOrPath) ?? throw new MissingObjectException(nameOrPath);
+
+    /// <summary>The first live component of a type anywhere in the scene.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _allComponents)
+            if (c is T t && c.IsAlive) return t;
+        return null;
+    }
+
+    /// <summary>Sends a named message to an object found by name; a missing object throws.</summary>
+    public bool Send(string objectName, string message) => Messages.Send(objectName, message);
+
+    // ================================================================ components
+
+    internal void ComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) return; // created when the tree is complete
+        Create(c);
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        c.CreatedFrame = Clock.Frame;
+        _allComponents.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        _startQueue.Add(c);
+        Guard(c, "creation", c.Awake);
+        RefreshEnabled(c);
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (c.Created) RefreshEnabled(c);
+    }
+
+    internal void PropagateActive(SceneObject obj, bool active)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].Created) RefreshEnabled(comps[i]);
+        foreach (var child in obj.Children)
+            if (child.ActiveSelf) PropagateActive(child, active);
+    }
+
+    private void RefreshEnabled(Component c)
+    {
+        bool should = c.IsActiveAndEnabled;
+        if (should == c.EnabledCalled) return;
+        c.EnabledCalled = should;
+        if (should) Guard(c, "enabled", c.OnEnable);
+        else Guard(c, "disabled", c.OnDisable);
+    }
+
+    // ================================================================ removal
+
+    internal void RequestRemoval(SceneObject obj)
+    {
+        if (!obj.IsAlive || obj.IsRemovalPending) return;
+        obj.IsRemovalPending = true;
+        _removals.Add(obj);
+    }
+
+    internal void RequestRemoval(Component c)
+    {
+        if (c.IsRemoved || c.RemovalPending) return;
+        c.RemovalPending = true;
+        _componentRemovals.Add(c);
+    }
+
+    /// <summary>Applies the removals requested so far (those requested meanwhile too).</summary>
+    internal void ApplyRemovals()
+    {
+        while (_removals.Count > 0 || _componentRemovals.Count > 0)
+        {
+            if (_componentRemovals.Count > 0)
+            {
+                var comps = _componentRemovals.ToArray();
+                _componentRemovals.Clear();
+                foreach (var c in comps) RemoveComponentNow(c);
+            }
+            if (_removals.Count > 0)
+            {
+                var objs = _removals.ToArray();
+                _removals.Clear();
+                foreach (var o in objs)
+                {
+                    if (!o.IsAlive) continue;
+                    RemoveTree(o);
+                    o.Parent?.DetachChild(o);
+                }
+            }
+        }
+        CompactLists();
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c.IsRemoved) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, "disabled", c.OnDisable);
+        }
+        if (c.Created) Guard(c, "removal", c.OnDestroy);
+        c.IsRemoved = true;
+        Scheduler.Forget(c);
+        c.Owner.DetachComponent(c);
+        _listsDirty = true;
+    }
+
+    private void RemoveTree(SceneObject o)
+    {
+        // Disabled steps first for the whole tree, then removal steps, as objects go together.
+        DisableTree(o);
+        DestroyTree(o);
+    }
+
+    private void DisableTree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.EnabledCalled) continue;
+            c.EnabledCalled = false;
+            Guard(c, "disabled", c.OnDisable);
+        }
+        foreach (var child in o.Children) DisableTree(child);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsRemoved) continue;
+            if (c.Created) Guard(c, "removal", c.OnDestroy);
+            c.IsRemoved = true;
+            Scheduler.Forget(c);
+        }
+        o.IsAlive = false;
+        o.IsRemovalPending = false;
+        if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
+        _listsDirty = true;
+    }
+
+    private bool _listsDirty;
+
+    private void CompactLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        _objects.RemoveAll(static o => !o.IsAlive);
+        _allComponents.RemoveAll(static c => !c.IsAlive);
+        _updaters.RemoveAll(static c => !c.IsAlive);
+        _startQueue.RemoveAll(static c => !c.IsAlive);
+    }
+
+    /// <summary>Removes every object (a scene change). Statics are untouched.</summary>
+    internal void ClearScene()
+    {
+        foreach (var o in _objects.ToArray())
+            if (o.IsAlive && o.Parent == null) RequestRemoval(o);
+        ApplyRemovals();
+        // Objects that were orphaned by a failed build or parented oddly.
+        foreach (var o in _objects.ToArray())
+            if (o.IsAlive) { RemoveTree(o); }
+        _listsDirty = true;
+        CompactLists();
+        _byName.Clear();
+        foreach (var o in _objects) AddName(o.Name, o);
+    }
+
+    // ================================================================ the frame
+
+    /// <summary>Opens the first scene by name (its objects are created now).</summary>
+    public void OpenScene(string name) => Scenes.Open(name);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        if (_quit) return;
+        _current = this;
+        Clock.Advance();
+
+        RunStarts();
+        if (Clock.DeltaTime > 0f) StepPhysics(Clock.DeltaTime);
+        DispatchInput();
+        RunUpdates();
+        Scheduler.RunDue();
+        MainThread.Drain();
+
+        ApplyRemovals();
+        Scenes.EndOfFrame();
+        ApplyRemovals();
+        EndOfFrameSystems();
+        FrameEnded?.Invoke();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        long frame = Clock.Frame;
+        int n = _startQueue.Count;
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _startQueue[i];
+            if (c.IsRemoved) continue;
+            if (c.CreatedFrame >= frame || !c.IsActiveAndEnabled)
+            {
+                _startQueue[kept++] = c;
+                continue;
+            }
+            c.Started = true;
+            Guard(c, "first frame", c.Start);
+        }
+        // Components created during these steps were appended after n.
+        for (int i = n; i < _startQueue.Count; i++) _startQueue[kept++] = _startQueue[i];
+        _startQueue.RemoveRange(kept, _startQueue.Count - kept);
+    }
+
+    private void RunUpdates()
+    {
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (!c.Started || c.IsRemoved || !c.EnabledCalled) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(c, "frame", ex);
+            }
+        }
+    }
+
+    /// <summary>Quits: every component's quit step, then the stores' final flush.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _current = this;
+        foreach (var c in _allComponents.ToArray())
+            if (c.IsAlive) Guard(c, "quit", c.OnApplicationQuit);
+        ApplyRemovals();
+        QuitSystems();
+        _quit = true;
+    }
+
+    // ================================================================ guard
+
+    /// <summary>Runs a callback; an exception is logged as an error and ends only that callback.</summary>
+    public void Guard(Component? owner, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(owner, what, ex);
+        }
+    }
+
+    private void ReportFailure(Component? owner, string what, Exception ex)
+    {
+        var where = owner == null ? what : $"{owner} ({what})";
+        var site = ex.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
+        Log.Error($"{where}: {ex.GetType().Name}: {ex.Message}{(site.Length > 0 ? " " + site : "")}");
+    }
+
+    // ================================================================ systems (filled in by other files)
+
+    partial void InitSystems();
+    partial void StepPhysics(float dt);
+    partial void DispatchInput();
+    partial void EndOfFrameSystems();
+    partial void QuitSystems();
+}
