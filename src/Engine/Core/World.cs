@@ -48,8 +48,12 @@ public sealed partial class World
         Templates = new Templates(this);
         Scenes = new Scenes(this);
         MainThread = new MainThreadQueue(this);
+        Pointer = new PointerState(this);
         _current = this;
-        InitSystems();
+        InitPhysics();
+        InitInput();
+        InitMedia();
+        InitServices();
     }
 
     /// <summary>The world of this thread (the one most recently created on it).</summary>
@@ -66,6 +70,14 @@ public sealed partial class World
     public Templates Templates { get; }
     public Scenes Scenes { get; }
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The primary pointer, fed by the host.</summary>
+    public PointerState Pointer { get; }
+
+    /// <summary>Live cameras in creation order; see <see cref="Camera.Main"/>.</summary>
+    internal List<Camera> Cameras { get; } = new();
+
+    public Camera? MainCamera => Camera.Main(this);
 
     /// <summary>Screen size in pixels.</summary>
     public int ScreenWidth => Options.ScreenWidth;
@@ -389,6 +401,7 @@ public sealed partial class World
 
         RunStarts();
         if (Clock.DeltaTime > 0f) StepPhysics(Clock.DeltaTime);
+        Pointer.Latch();
         DispatchInput();
         RunUpdates();
         Scheduler.RunDue();
@@ -397,7 +410,7 @@ public sealed partial class World
         ApplyRemovals();
         Scenes.EndOfFrame();
         ApplyRemovals();
-        EndOfFrameSystems();
+        EndOfFrameServices();
         FrameEnded?.Invoke();
     }
 
@@ -450,7 +463,7 @@ public sealed partial class World
         foreach (var c in _allComponents.ToArray())
             if (c.IsAlive) Guard(c, "quit", c.OnApplicationQuit);
         ApplyRemovals();
-        QuitSystems();
+        QuitServices();
         _quit = true;
     }
 
@@ -478,9 +491,17 @@ public sealed partial class World
 
     // ================================================================ systems (filled in by other files)
 
-    partial void InitSystems();
+    // Each is implemented (or not) by the file of its system.
+    partial void InitPhysics();
+    partial void InitInput();
+    partial void InitMedia();
+    partial void InitServices();
+    /// <summary>Frame step 2: one physics step of dt and the trigger events.</summary>
     partial void StepPhysics(float dt);
+    /// <summary>Frame step 3: hover, then gestures.</summary>
     partial void DispatchInput();
-    partial void EndOfFrameSystems();
-    partial void QuitSystems();
+    /// <summary>Last part of frame step 7: the stores flush what this frame wrote.</summary>
+    partial void EndOfFrameServices();
+    /// <summary>After every quit step: the stores' final flush.</summary>
+    partial void QuitServices();
 }
