@@ -4,7 +4,7 @@ namespace Rowfall.Engine;
 /// Runs a world without a window: tests and the headless executable build the game (or only the
 /// objects they need), step frames on the fixed clock, and read state and the log.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(WorldOptions? options = null, Action<World>? install = null)
     {
