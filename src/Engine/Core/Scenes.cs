@@ -56,7 +56,7 @@ public sealed class Scenes
         if (!_builders.TryGetValue(name, out var build)) throw new InvalidOperationException($"no scene \"{name}\"");
         _world.ClearScene();
         Current = name;
-        build(_world);
+        _world.BuildScene(build);
     }
 
     /// <summary>End of frame: progress an asynchronous load and apply a pending change.</summary>

@@ -143,6 +143,34 @@ public sealed partial class World
         return root;
     }
 
+    /// <summary>
+    /// Builds a scene: every object is made first, then the creation steps run in scene order
+    /// (roots in the order they were made, each tree root first), so a creation step can already
+    /// reach any object of the scene.
+    /// </summary>
+    internal void BuildScene(Action<World> build)
+    {
+        _buildDepth++;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        var order = new List<SceneObject>();
+        foreach (var obj in _objects.ToArray())
+            if (obj.IsAlive && obj.Parent == null) CollectPreOrder(obj, order);
+        foreach (var obj in order)
+        {
+            if (!obj.IsAlive) continue;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].Created && !comps[i].IsRemoved) Create(comps[i]);
+        }
+    }
+
     private static void CollectPreOrder(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);

@@ -35,6 +35,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_makes_all_its_objects_before_any_creation_step_runs()
+    {
+        using var host = TestWorld.Make();
+        var journal = new List<string>();
+        host.World.Scenes.Register("S", w =>
+        {
+            var first = w.CreateObject("first");
+            first.AddComponent(new Probe { Journal = journal, Looks = "second" });
+            w.CreateObject("second").AddRecorder(journal);
+        });
+        host.Open("S");
+        Assert.Equal(new[] { "first sees second", "awake second", "enable second" }, journal);
+    }
+
+    private sealed class Probe : Component
+    {
+        public List<string> Journal = null!;
+        public string Looks = "";
+        protected internal override void Awake() => Journal.Add(World.Find(Looks) != null ? $"first sees {Looks}" : "first is alone");
+    }
+
+    [Fact]
     public void A_sync_load_replaces_every_object_at_the_end_of_the_frame()
     {
         var journal = new List<string>();
