@@ -5,7 +5,7 @@ namespace Rowfall.Desktop;
 /// <summary>
 /// Breaks a text into lines: at every '\n', and, with a width above 0, greedily at spaces and
 /// between Chinese and Japanese characters (Korean breaks at spaces; never before closing punctuation such as '。' or '」'), so no line is
-/// wider than the width unless a single word is.
+/// wider than the width (a word wider than a whole line is cut).
 /// </summary>
 public static class TextLayout
 {
@@ -60,8 +60,8 @@ public static class TextLayout
     private static bool CanBreakBefore(Rune[] runes, int i)
     {
         int cp = runes[i].Value, prev = runes[i - 1].Value;
-        if (prev == ' ' && cp != ' ') return true;
-        if (cp == ' ') return false;
+        if (cp == ' ') return prev != ' '; // the spaces go, the next line starts after them
+        if (prev == ' ') return true;
         bool cjk = IsCjk(cp) || IsCjk(prev);
         return cjk && !NoBreakBefore.Contains(char.ConvertFromUtf32(cp), StringComparison.Ordinal);
     }

@@ -71,8 +71,18 @@ public static class Synth
     public static AudioClip Effect(string name, IReadOnlyList<Segment> segments, int sampleRate = DefaultSampleRate)
     {
         if (segments.Count == 0) throw new SynthException($"effect {name} has no segments");
-        var counts = segments.Select(s => (int)MathF.Round(s.Length * sampleRate)).ToArray();
-        var samples = new float[counts.Sum()];
+        // Segment boundaries sit at their whole-clip times, so the clip's length is exact.
+        var counts = new int[segments.Count];
+        double end = 0;
+        int done = 0;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            end += segments[i].Length;
+            int boundary = (int)Math.Round(end * sampleRate);
+            counts[i] = boundary - done;
+            done = boundary;
+        }
+        var samples = new float[done];
         int offset = 0;
         for (int i = 0; i < segments.Count; i++)
         {
