@@ -21,10 +21,13 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
+    public string? FontDir { get; init; }
+
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -59,6 +62,7 @@ public sealed record CommandLine
                 case "--device-language": o = o with { DeviceLanguage = Value() }; break;
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
+                case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--size":
                 {
                     var v = Value();

@@ -1,3 +1,5 @@
+using Rowfall.Desktop.Demo;
+using Rowfall.Desktop.Window;
 using Rowfall.Engine;
 using Rowfall.Game;
 
@@ -8,34 +10,75 @@ public static class Program
     public static int Main(string[] args)
     {
         CommandLine options;
+        IReadOnlyList<ScriptCommand>? script = null;
         try
         {
             options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                Console.Out.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+            if (options.Script != null) script = Script.Load(options.Script);
         }
-        catch (CommandLineException ex)
+        catch (Exception ex) when (ex is CommandLineException or ScriptException)
         {
             Console.Error.WriteLine("error: " + ex.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
+            if (ex is CommandLineException) Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (options.Help)
+
+        if (!options.Headless && !GameWindow.HasDisplay(out var why))
         {
-            Console.Out.WriteLine(CommandLine.Usage);
-            return 0;
+            Console.Error.WriteLine("error: " + why);
+            return 1;
         }
 
-        if (options.Headless) return RunHeadless(options);
-        Console.Error.WriteLine("error: the window is not available yet; use --headless");
-        return 1;
+        string scene = options.Demo ? DemoScene.Name : GameSetup.BootScene;
+        void Install(World w)
+        {
+            GameSetup.Install(w);
+            if (options.Demo) DemoScene.Install(w);
+        }
+
+        return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
     }
 
-    private static int RunHeadless(CommandLine options)
+    private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
     {
-        using var host = new HeadlessHost(options.ToWorldOptions(), GameSetup.Install);
-        host.Open(GameSetup.BootScene);
+        using var host = new HeadlessHost(options.ToWorldOptions(), install);
+        host.Open(scene);
+        var runner = new ScriptRunner(host.World, script);
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !host.World.HasQuit; i++) host.World.Step();
+        for (int frame = 0; frame < frames && !host.World.HasQuit; frame++)
+        {
+            runner.BeforeFrame(frame);
+            host.World.Step();
+            runner.AfterFrame(frame, shot: null);
+        }
         host.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
+    {
+        var world = new World(options.ToWorldOptions());
+        install(world);
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return 1;
+        }
+        using (window)
+        {
+            world.OpenScene(scene);
+            window.Run();
+        }
         return 0;
     }
 }

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using Rowfall.Engine;
+
+namespace Rowfall.Desktop.Window;
+
+/// <summary>
+/// The native window. The picture is drawn into a render target of the logical screen size
+/// (times a whole factor when the window is at least that many times larger, so text stays
+/// sharp), then scaled into the window with bars on the sides, nearest-neighbour. The mouse's
+/// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
+/// of wall time, at most three to catch up, then feeds the sound streams and draws; closing the
+/// window runs the world's quit step.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const int MaxCatchUp = 3;
+    private const int MaxRenderScale = 4;
+
+    private readonly World _world;
+    private readonly ScriptRunner _script;
+    private readonly int? _maxFrames;
+    private readonly FontLibrary _fonts;
+    private readonly WorldRenderer _renderer;
+    private readonly RaylibAudio? _audio;
+    private RenderTexture2D _target;
+    private int _targetScale;
+    private bool _mouseHeld;
+    private int _frame;
+
+    /// <summary>True when there is a display to open a window on (InitWindow crashes without one).</summary>
+    public static bool HasDisplay(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        why = "no display: DISPLAY and WAYLAND_DISPLAY are not set (run with --headless, or under xvfb-run)";
+        return false;
+    }
+
+    public GameWindow(World world, ScriptRunner script, int? maxFrames, string? fontDir)
+    {
+        _world = world;
+        _script = script;
+        _maxFrames = maxFrames;
+        int w = world.ScreenWidth, h = world.ScreenHeight;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(w, h, "Rowfall");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        FitToMonitor(w, h);
+        Raylib.SetTargetFPS(60);
+
+        _fonts = new FontLibrary(world.Log, fontDir);
+        _renderer = new WorldRenderer(world, _fonts);
+        _audio = RaylibAudio.TryOpen(world.Log);
+        if (_audio != null) world.Audio.Backend = _audio;
+    }
+
+    /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
+    public void Run()
+    {
+        double step = Clock.FrameSeconds;
+        double owed = step; // the first frame runs at once
+        double last = Raylib.GetTime();
+        while (!_world.HasQuit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _world.Log.Info("window closed");
+                break;
+            }
+            double now = Raylib.GetTime();
+            owed = Math.Min(owed + (now - last), MaxCatchUp * step);
+            last = now;
+
+            if (!_script.DrivesPointer) FeedMouse();
+            int outputFrame = -1;
+            for (int n = 0; n < MaxCatchUp && owed >= step - 1e-6 && !_world.HasQuit && !OutOfFrames; n++)
+            {
+                _script.BeforeFrame(_frame);
+                _world.Step();
+                owed -= step;
+                bool output = _script.HasOutputAfter(_frame);
+                _frame++;
+                if (output) { outputFrame = _frame - 1; break; }
+            }
+
+            _audio?.Pump();
+            Raylib.BeginDrawing();
+            DrawFrame();
+            if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
+            Raylib.EndDrawing();
+
+            if (OutOfFrames) break;
+        }
+        if (!_world.HasQuit) _world.Quit();
+    }
+
+    private bool OutOfFrames => _maxFrames is { } max && _frame >= max;
+
+    private void DrawFrame()
+    {
+        int lw = _world.ScreenWidth, lh = _world.ScreenHeight;
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lw, lh);
+        EnsureTarget(Math.Clamp((int)MathF.Floor(box.Scale), 1, MaxRenderScale));
+
+        Raylib.BeginTextureMode(_target);
+        _renderer.Draw(_targetScale);
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var size = box.Size;
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
+        var dst = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), MathF.Round(size.X), MathF.Round(size.Y));
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    private void EnsureTarget(int scale)
+    {
+        if (_targetScale == scale && _target.Id != 0) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _targetScale = scale;
+        _target = Raylib.LoadRenderTexture(_world.ScreenWidth * scale, _world.ScreenHeight * scale);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+    }
+
+    private void FeedMouse()
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenWidth, _world.ScreenHeight);
+        var mouse = Raylib.GetMousePosition();
+        var inside = Raylib.IsCursorOnScreen() ? box.ToLogical(mouse) : null;
+        var clamped = box.ClampToLogical(mouse);
+        var pointer = _world.Pointer;
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inside is { } down)
+        {
+            pointer.Down(down.X, down.Y);
+            _mouseHeld = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _mouseHeld)
+        {
+            pointer.Up(clamped.X, clamped.Y);
+            _mouseHeld = false;
+        }
+        if (inside is { } at) pointer.Move(at.X, at.Y);
+        else if (_mouseHeld) pointer.Move(clamped.X, clamped.Y);
+        else pointer.Leave();
+    }
+
+    /// <summary>Saves what the window shows now (the frame just drawn, before it is presented).</summary>
+    private bool Shot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"shot {path}: {ex.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) _world.Log.Error($"shot {path}: could not write the picture");
+        return ok;
+    }
+
+    private static void FitToMonitor(int w, int h)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float k = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));
+        if (k < 1f) Raylib.SetWindowSize((int)(w * k), (int)(h * k));
+    }
+
+    public void Dispose()
+    {
+        _world.Audio.Shutdown();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Rowfall.Desktop.Tests;
+
+public class TextLayoutTests
+{
+    // Every character one unit wide, so widths are character counts.
+    private static float One(int codepoint) => 1f;
+
+    [Theory]
+    [InlineData("open the blocks", 0, "open the blocks")]
+    [InlineData("open\nthe blocks", 0, "open|the blocks")]
+    [InlineData("open the blocks", 9, "open the|blocks")]
+    [InlineData("open the blocks", 4, "open|the|bloc|ks")]
+    [InlineData("unbreakable word", 5, "unbre|akabl|e|word")]
+    [InlineData("ブロックを開いて爆弾", 4, "ブロック|を開いて|爆弾")]
+    [InlineData("爆弾を探そう。", 6, "爆弾を探そ|う。")]           // no line starts with '。'
+    [InlineData("블록을 열고 숨은 폭탄", 6, "블록을 열고|숨은 폭탄")] // Korean breaks at spaces
+    public void Lines_break_at_newlines_and_wrap_at_their_width(string text, float width, string expected)
+    {
+        var lines = new List<string>();
+        TextLayout.Lines(text, width, One, lines);
+        Assert.Equal(expected.Split('|'), lines);
+    }
+}
