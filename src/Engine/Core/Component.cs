@@ -99,6 +99,15 @@ public abstract class Component
     protected internal virtual void OnPointerOver() { }
     protected internal virtual void OnPointerExit() { }
 
+    // Trigger hooks: raised on the objects of both colliders of a trigger contact, with the
+    // other object's collider.
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>Which trigger hooks this component's type overrides; -1 until first looked up.</summary>
+    internal int TriggerHooks = -1;
+
     // ---------------------------------------------------------------- delayed calls and routines
 
     /// <summary>Calls the parameterless method of that name on this component after scaled seconds.</summary>

@@ -15,6 +15,8 @@ public sealed class PointerState
     private bool _fedHeld;
     private bool _pressedSinceLatch;
     private bool _releasedSinceLatch;
+    private List<PointerEdge> _fedEdges = new();
+    private List<PointerEdge> _edges = new();
 
     internal PointerState(World world) => _world = world;
 
@@ -34,16 +36,28 @@ public sealed class PointerState
     public bool WentUp { get; private set; }
 
     /// <summary>The pointer in world units through the main camera (y up), at z 0.</summary>
-    public Vector3 WorldPosition
+    public Vector3 WorldPosition => ToWorld(Position);
+
+    /// <summary>A screen position (logical pixels, y down) in world units through the main camera, at z 0.</summary>
+    public Vector3 ToWorld(Vector2 screen)
     {
-        get
-        {
-            var cam = Camera.Main(_world);
-            if (cam == null) return new Vector3(Position.X, -Position.Y, 0);
-            var w = cam.ScreenToWorld(Position);
-            return new Vector3(w.X, w.Y, 0);
-        }
+        var cam = Camera.Main(_world);
+        if (cam == null) return new Vector3(screen.X, -screen.Y, 0);
+        var w = cam.ScreenToWorld(screen);
+        return new Vector3(w.X, w.Y, 0);
     }
+
+    /// <summary>The layers whose colliders take hover and gestures (all unless set).</summary>
+    public int HitLayerMask { get; set; } = Layers.All;
+
+    /// <summary>Whether trigger colliders take hover and gestures (off: sensors do not catch taps).</summary>
+    public bool HitsTriggers { get; set; }
+
+    /// <summary>The object whose collider is topmost under the pointer, as of this frame's input step.</summary>
+    public SceneObject? Hovered { get; internal set; }
+
+    /// <summary>The button's downs and ups of this frame in the order the host fed them, with their positions.</summary>
+    internal List<PointerEdge> Edges => _edges;
 
     /// <summary>Host side: the pointer moved (logical pixels).</summary>
     public void Move(float x, float y)
@@ -55,7 +69,11 @@ public sealed class PointerState
     public void Down(float x, float y)
     {
         Move(x, y);
-        if (!_fedHeld) _pressedSinceLatch = true;
+        if (!_fedHeld)
+        {
+            _pressedSinceLatch = true;
+            _fedEdges.Add(new PointerEdge(true, _fedPosition));
+        }
         _fedHeld = true;
     }
 
@@ -63,7 +81,11 @@ public sealed class PointerState
     public void Up(float x, float y)
     {
         Move(x, y);
-        if (_fedHeld) _releasedSinceLatch = true;
+        if (_fedHeld)
+        {
+            _releasedSinceLatch = true;
+            _fedEdges.Add(new PointerEdge(false, _fedPosition));
+        }
         _fedHeld = false;
     }
 
@@ -81,5 +103,10 @@ public sealed class PointerState
         Held = _fedHeld || (WentDown && WentUp);
         _pressedSinceLatch = false;
         _releasedSinceLatch = false;
+        _edges.Clear();
+        (_edges, _fedEdges) = (_fedEdges, _edges);
     }
 }
+
+/// <summary>One down or up of the primary button, where it happened (logical pixels).</summary>
+internal readonly record struct PointerEdge(bool Down, Vector2 Position);

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Rowfall.Engine;
+
+/// <summary>
+/// Recognises the gestures of the primary pointer on its object, which a press reaches through
+/// the topmost collider under the pointer (of the object itself or of one of its descendants
+/// without a recogniser of its own). Every event of a press goes to the object where it began,
+/// wherever the pointer is released.
+/// <list type="bullet">
+/// <item><see cref="Pressed"/>: in the frame the button goes down.</item>
+/// <item><see cref="LongPressed"/>: once, while still held, when held for
+/// <see cref="LongPressSeconds"/> without straying <see cref="GestureThresholds.LongPressPixels"/>.</item>
+/// <item><see cref="Flicked"/>: once, as soon as the pointer is <see cref="GestureThresholds.FlickPixels"/>
+/// from the press point within <see cref="GestureThresholds.FlickSeconds"/>; the direction is a
+/// unit vector with y up. A flicked press raises no long press and no tap.</item>
+/// <item><see cref="Released"/>: in the frame the button goes up, then <see cref="Tapped"/> when
+/// it was a tap (released within <see cref="GestureThresholds.TapSeconds"/>, never further than
+/// <see cref="GestureThresholds.TapPixels"/>, not long-pressed, not flicked).</item>
+/// </list>
+/// Only an enabled recogniser on an active object raises events. Input runs before the
+/// components' frame steps, so a handler acts before any frame step sees the button's state.
+/// </summary>
+public sealed class GestureRecognizer : Component
+{
+    public event Action? Pressed;
+    public event Action? Released;
+    public event Action? Tapped;
+    public event Action? LongPressed;
+    public event Action<Vector2>? Flicked;
+
+    /// <summary>How long a press is held to be a long press, in unscaled seconds.</summary>
+    public float LongPressSeconds { get; set; } = GestureThresholds.LongPressSeconds;
+
+    /// <summary>This press has been recognised as a long press by this recogniser.</summary>
+    internal bool LongPressDone;
+
+    internal void RaisePressed() => Raise(Pressed, "press");
+    internal void RaiseReleased() => Raise(Released, "release");
+    internal void RaiseTapped() => Raise(Tapped, "tap");
+    internal void RaiseLongPressed() => Raise(LongPressed, "long press");
+
+    internal void RaiseFlicked(Vector2 direction)
+    {
+        if (Flicked == null || !IsActiveAndEnabled) return;
+        try
+        {
+            Flicked(direction);
+        }
+        catch (Exception ex)
+        {
+            World.ReportCallbackFailure(this, "flick", ex);
+        }
+    }
+
+    private void Raise(Action? handlers, string what)
+    {
+        if (handlers == null || !IsActiveAndEnabled) return;
+        try
+        {
+            handlers();
+        }
+        catch (Exception ex)
+        {
+            World.ReportCallbackFailure(this, what, ex);
+        }
+    }
+}

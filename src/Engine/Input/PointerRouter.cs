@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Rowfall.Engine;
+
+/// <summary>
+/// The input step of the frame: hover on the topmost collider under the pointer, then the
+/// gestures of the button's downs and ups in the order they came, then the held press.
+/// </summary>
+internal sealed class PointerRouter
+{
+    private readonly World _world;
+    private readonly List<GestureRecognizer> _recognizers = new();
+    private bool _pressing;
+    private Vector2 _pressAt;
+    private double _pressTime;
+    private float _travel;
+    private bool _flicked;
+
+    public PointerRouter(World world) => _world = world;
+
+    public void Dispatch()
+    {
+        var pointer = _world.Pointer;
+        Hover(pointer);
+        var edges = pointer.Edges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            if (edges[i].Down) BeginPress(edges[i].Position);
+            else EndPress(edges[i].Position);
+        }
+        if (_pressing) Hold(pointer.Position);
+    }
+
+    private Collider2D? Pick(Vector2 screen)
+    {
+        var pointer = _world.Pointer;
+        var w = pointer.ToWorld(screen);
+        return _world.Physics.Pick(new Vector2(w.X, w.Y), pointer.HitLayerMask, pointer.HitsTriggers);
+    }
+
+    // ---------------------------------------------------------------- hover
+
+    private void Hover(PointerState pointer)
+    {
+        var now = pointer.IsPresent ? Pick(pointer.Position)?.Owner : null;
+        var old = pointer.Hovered;
+        if (now != old)
+        {
+            pointer.Hovered = now;
+            if (old != null && old.IsAlive) _world.DeliverPointer(old, PointerHook.Exit);
+            if (now != null) _world.DeliverPointer(now, PointerHook.Enter);
+        }
+        var current = pointer.Hovered;
+        if (current == null) return;
+        if (current.IsAlive) _world.DeliverPointer(current, PointerHook.Over);
+        else pointer.Hovered = null;
+    }
+
+    // ---------------------------------------------------------------- gestures
+
+    private void BeginPress(Vector2 at)
+    {
+        _pressing = true;
+        _pressAt = at;
+        _pressTime = _world.Clock.UnscaledTime;
+        _travel = 0f;
+        _flicked = false;
+        _recognizers.Clear();
+        for (var obj = Pick(at)?.Owner; obj != null; obj = obj.Parent)
+        {
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is GestureRecognizer g && g.IsAlive) _recognizers.Add(g);
+            if (_recognizers.Count > 0) break;
+        }
+        foreach (var g in _recognizers)
+        {
+            g.LongPressDone = false;
+            g.RaisePressed();
+        }
+    }
+
+    private void EndPress(Vector2 at)
+    {
+        if (!_pressing) return;
+        Track(at);
+        _pressing = false;
+        double held = _world.Clock.UnscaledTime - _pressTime;
+        bool tap = !_flicked && held <= GestureThresholds.TapSeconds + GestureThresholds.TimeSlack
+                   && _travel <= GestureThresholds.TapPixels;
+        // A handler may press again (a test feeding input, say): work on this press's list.
+        int n = _recognizers.Count;
+        for (int i = 0; i < n; i++) _recognizers[i].RaiseReleased();
+        if (tap)
+            for (int i = 0; i < n; i++)
+                if (!_recognizers[i].LongPressDone) _recognizers[i].RaiseTapped();
+        _recognizers.Clear();
+    }
+
+    private void Hold(Vector2 at)
+    {
+        Track(at);
+        if (_flicked || _travel > GestureThresholds.LongPressPixels) return;
+        double held = _world.Clock.UnscaledTime - _pressTime;
+        foreach (var g in _recognizers)
+        {
+            if (g.LongPressDone || held < g.LongPressSeconds - GestureThresholds.TimeSlack) continue;
+            g.LongPressDone = true;
+            g.RaiseLongPressed();
+        }
+    }
+
+    /// <summary>Updates the press's travel and raises the flick when it is reached in time.</summary>
+    private void Track(Vector2 at)
+    {
+        var moved = at - _pressAt;
+        float distance = moved.Length();
+        if (distance > _travel) _travel = distance;
+        if (_flicked || distance < GestureThresholds.FlickPixels(_world.ScreenHeight)) return;
+        double held = _world.Clock.UnscaledTime - _pressTime;
+        if (held > GestureThresholds.FlickSeconds + GestureThresholds.TimeSlack) return;
+        bool anyLongPress = false;
+        foreach (var g in _recognizers) anyLongPress |= g.LongPressDone;
+        if (anyLongPress) return;
+        _flicked = true;
+        var direction = Vector2.Normalize(new Vector2(moved.X, -moved.Y));
+        foreach (var g in _recognizers) g.RaiseFlicked(direction);
+    }
+}
+
+internal enum PointerHook { Enter, Over, Exit }

@@ -1,0 +1,41 @@
+namespace Rowfall.Engine;
+
+public sealed partial class World
+{
+    private PointerRouter _pointerRouter = null!;
+
+    partial void InitInput() => _pointerRouter = new PointerRouter(this);
+
+    partial void DispatchInput() => _pointerRouter.Dispatch();
+
+    /// <summary>Calls one pointer hook on every live, enabled component of an object.</summary>
+    internal void DeliverPointer(SceneObject obj, PointerHook hook)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Created || c.IsRemoved || !c.Enabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case PointerHook.Enter: c.OnPointerEnter(); break;
+                    case PointerHook.Over: c.OnPointerOver(); break;
+                    default: c.OnPointerExit(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(c, hook switch
+                {
+                    PointerHook.Enter => "pointer enter",
+                    PointerHook.Over => "pointer over",
+                    _ => "pointer exit",
+                }, ex);
+            }
+        }
+    }
+
+    internal void ReportCallbackFailure(Component owner, string what, Exception ex) => ReportFailure(owner, what, ex);
+}

@@ -1,0 +1,73 @@
+using System.Reflection;
+
+namespace Rowfall.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Colliders, trigger contacts, ray casts and bodies of this world.</summary>
+    public PhysicsWorld Physics { get; private set; } = null!;
+
+    partial void InitPhysics() => Physics = new PhysicsWorld(this);
+
+    partial void StepPhysics(float dt) => Physics.Step(dt);
+
+    /// <summary>Calls one trigger hook on every live component of the collider's object.</summary>
+    internal void DeliverTrigger(TriggerHook hook, Collider2D self, Collider2D other)
+    {
+        var obj = self.Owner;
+        if (!obj.IsAlive) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Created || c.IsRemoved) continue;
+            if (c.TriggerHooks < 0) c.TriggerHooks = TriggerHookTraits.Of(c.GetType());
+            if ((c.TriggerHooks & (int)hook) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case TriggerHook.Enter: c.OnTriggerEnter2D(other); break;
+                    case TriggerHook.Stay: c.OnTriggerStay2D(other); break;
+                    default: c.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(c, hook switch
+                {
+                    TriggerHook.Enter => "trigger enter",
+                    TriggerHook.Stay => "trigger stay",
+                    _ => "trigger exit",
+                }, ex);
+            }
+        }
+    }
+}
+
+/// <summary>Which trigger hooks a component type overrides (the others are never called).</summary>
+internal static class TriggerHookTraits
+{
+    private static readonly Dictionary<Type, int> Known = new();
+    private static readonly Type[] Args = { typeof(Collider2D) };
+
+    public static int Of(Type type)
+    {
+        lock (Known)
+        {
+            if (Known.TryGetValue(type, out var hooks)) return hooks;
+            hooks = 0;
+            if (Overrides(type, nameof(Component.OnTriggerEnter2D))) hooks |= (int)TriggerHook.Enter;
+            if (Overrides(type, nameof(Component.OnTriggerStay2D))) hooks |= (int)TriggerHook.Stay;
+            if (Overrides(type, nameof(Component.OnTriggerExit2D))) hooks |= (int)TriggerHook.Exit;
+            Known[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Args);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}
