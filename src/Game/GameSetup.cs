@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rowfall.Engine;
 
 namespace Rowfall.Game;
@@ -10,7 +11,40 @@ public static class GameSetup
 
     public static void Install(World world)
     {
-        world.Scenes.Register(BootScene, _ => { });
-        world.Scenes.Register(MainScene, _ => { });
+        world.Scenes.Register(BootScene, BuildBootScene);
+        world.Scenes.Register(MainScene, BuildMainScene);
+        foreach (var register in Registrations) register(world);
+    }
+
+    /// <summary>Template registrations of the subsystems, each a function of its own folder.</summary>
+    private static readonly Action<World>[] Registrations =
+    {
+        FrameTemplates.Register,
+        RunTemplate.Register,
+        MenuTemplates.Register,
+    };
+
+    /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>
+    private static void BuildBootScene(World world)
+    {
+        var camera = world.CreateObject("Main Camera", localPosition: new Vector3(0, 0, -10));
+        camera.AddComponent<Camera>();
+        FrameTemplates.BuildBootScreen(world);
+    }
+
+    /// <summary>
+    /// The main scene's permanent objects, in scene order: flag loads the save, the main
+    /// controller selects the locale, the camera's screen-edge component measures the screen.
+    /// </summary>
+    private static void BuildMainScene(World world)
+    {
+        world.CreateObject("flag").AddComponent<flag>();
+        var rig = world.CreateObject("Mainprogram");
+        rig.AddComponent<Mainprogram>();
+        var camera = world.CreateObject("Main Camera", rig, new Vector3(0, 0, -10));
+        camera.AddComponent<Camera>();
+        camera.AddComponent<Screen_coordinates>();
+        FrameTemplates.BuildSoundPlayers(world);
+        world.CreateObject("game_start").AddComponent<game_start>();
     }
 }

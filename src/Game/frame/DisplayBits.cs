@@ -1,0 +1,75 @@
+using Rowfall.Engine;
+
+namespace Rowfall.Game;
+
+/// <summary>Holds the input lock for a screen's first 0.5 s of scaled time, then removes itself.</summary>
+public sealed class ChangeScene_InputLimit : Component
+{
+    public const float Seconds = 0.5f;
+
+    protected override void Awake() => flag.not_click = 1;
+
+    protected override void Start()
+    {
+        flag.not_click = 1;
+        Invoke(nameof(InputLimit), Seconds);
+    }
+
+    public void InputLimit()
+    {
+        flag.not_click = 0;
+        DestroySelf();
+    }
+}
+
+/// <summary>A cover in front of everything that fades from opaque to clear, then removes its object.</summary>
+public sealed class Fade_in : Component
+{
+    public float fadeTime = 0.5f;
+    public float Timer;
+    public SpriteRenderer? Sprite;
+
+    protected override void Awake()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.SortingOrder = 9999;
+    }
+
+    protected override void Start()
+    {
+        Timer = fadeTime;
+        Sprite = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (Timer <= 0f)
+        {
+            Destroy(Owner);
+            return;
+        }
+        Timer -= DeltaTime;
+        if (Sprite != null) Sprite.Color = Sprite.Color.WithAlpha(Timer / fadeTime);
+    }
+}
+
+/// <summary>The run-start caption: gone once the adventurer turns left or dies.</summary>
+public sealed class Text_Start_Del : Component
+{
+    protected override void Update()
+    {
+        if (flag.Hero_walk is 0 or 4) Destroy(Owner);
+    }
+}
+
+/// <summary>Turns its object one degree a frame about z.</summary>
+public sealed class Circle_Rotation : Component
+{
+    protected override void Update() => Owner.LocalRotation += 1f;
+}
+
+/// <summary>A window marker of the templates; it has no behaviour.</summary>
+public sealed class Window_main : Component
+{
+    public int window_move;
+}

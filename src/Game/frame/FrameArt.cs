@@ -1,0 +1,134 @@
+using System.Numerics;
+using Rowfall.Engine;
+
+namespace Rowfall.Game;
+
+/// <summary>The frame's pictures (boot screen, title), painted once from the palette.</summary>
+public sealed class FrameArt
+{
+    private static FrameArt? _instance;
+
+    public static FrameArt Instance => _instance ??= new FrameArt();
+
+    public Sprite BootBackdrop { get; }
+    public Sprite GaugeFrame { get; }
+    public Sprite TitleBackdrop { get; }
+    public Sprite TitleGround { get; }
+    public Sprite Ring { get; }
+
+    private FrameArt()
+    {
+        BootBackdrop = PaintBootBackdrop();
+        GaugeFrame = PaintGaugeFrame();
+        TitleBackdrop = PaintTitleBackdrop();
+        TitleGround = PaintTitleGround();
+        Ring = PaintRing();
+    }
+
+    private static Sprite PaintBootBackdrop()
+    {
+        var c = new PixelCanvas(136, 240);
+        c.DitherGradient(0, 0, 136, 240, Palette.Night, Palette.Ink, 6);
+        var random = new Random(11);
+        for (int i = 0; i < 30; i++) c[random.Next(136), random.Next(120)] = i % 4 == 0 ? Palette.Yellow : Palette.Slate;
+        return c.ToSprite("boot-backdrop");
+    }
+
+    private static Sprite PaintGaugeFrame()
+    {
+        var c = new PixelCanvas(88, 8);
+        c.FillRect(1, 0, 86, 8, Palette.Ink).FillRect(0, 1, 88, 6, Palette.Ink);
+        c.FillRect(1, 1, 86, 6, Palette.Slate);
+        c.FillRect(2, 2, 84, 4, Palette.Night);
+        return c.ToSprite("gauge-frame");
+    }
+
+    /// <summary>Sky with stars and clouds; pivot at the top, it is stretched down to the screen's bottom.</summary>
+    private static Sprite PaintTitleBackdrop()
+    {
+        const int w = 136, h = 100;
+        var c = new PixelCanvas(w, h);
+        c.DitherGradient(0, 0, w, 40, Palette.Night, Palette.Blue, 5);
+        c.DitherGradient(0, 40, w, 60, Palette.Blue, Palette.Sky, 5);
+        var random = new Random(5);
+        for (int i = 0; i < 26; i++) c[random.Next(w), random.Next(34)] = i % 3 == 0 ? Palette.Yellow : Palette.Paper;
+        // Far hills, flat-topped so the vertical stretch keeps them calm.
+        for (int x = 0; x < w; x++)
+        {
+            int top = 84 + (int)(4 * MathF.Sin(x * 0.09f) + 2 * MathF.Sin(x * 0.23f + 1));
+            for (int y = top; y < h; y++) c[x, y] = y == top ? Palette.Leaf : Palette.Teal;
+        }
+        Cloud(c, 12, 50);
+        Cloud(c, 88, 58);
+        Cloud(c, 52, 68);
+        return c.ToSprite("title-backdrop", pivot: new Vector2(0.5f, 1f));
+    }
+
+    private static void Cloud(PixelCanvas c, int x, int y)
+    {
+        c.FillRect(x + 4, y, 16, 3, Palette.Paper).FillRect(x, y + 2, 28, 3, Palette.Paper);
+        c.FillRect(x + 1, y + 5, 26, 1, Palette.Mist);
+    }
+
+    /// <summary>Two rows of field blocks with grass on top, standing on the screen's bottom edge.</summary>
+    private static Sprite PaintTitleGround()
+    {
+        const int w = 136, h = 38;
+        var c = new PixelCanvas(w, h);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int col = 0; col < 9; col++)
+            {
+                int x = col * 16 - 4, y = 6 + row * 16;
+                bool opened = row == 0 && col == 5;
+                Block(c, x, y, opened);
+            }
+        }
+        for (int x = 0; x < w; x++)
+        {
+            c[x, 5] = Palette.Leaf;
+            c[x, 6] = Palette.Green;
+            if (x % 7 == 2) c[x, 4] = Palette.Leaf;
+        }
+        // A flag on one block and a number on the opened one.
+        int fx = 2 * 16 - 4 + 6, fy = 6 + 3;
+        c.FillRect(fx, fy, 1, 10, Palette.Ink);
+        c.FillRect(fx + 1, fy, 5, 4, Palette.Red);
+        int nx = 5 * 16 - 4 + 6, ny = 6 + 4;
+        c.FillRect(nx + 1, ny, 2, 8, Palette.Clues[0]).FillRect(nx, ny + 1, 1, 1, Palette.Clues[0]).FillRect(nx, ny + 7, 4, 1, Palette.Clues[0]);
+        return c.ToSprite("title-ground", pivot: new Vector2(0.5f, 0f));
+    }
+
+    internal static void Block(PixelCanvas c, int x, int y, bool opened)
+    {
+        if (opened)
+        {
+            c.FillRect(x, y, 16, 16, Palette.Sand);
+            c.FillRect(x + 1, y + 1, 14, 14, Palette.Cream);
+            return;
+        }
+        c.FillRect(x, y, 16, 16, Palette.Ink);
+        c.FillRect(x + 1, y + 1, 14, 14, Palette.Brown);
+        c.FillRect(x + 1, y + 1, 14, 2, Palette.Sand);
+        c.FillRect(x + 1, y + 13, 14, 2, Palette.Ink);
+        c[x + 4, y + 6] = Palette.Sand;
+        c[x + 10, y + 9] = Palette.Sand;
+    }
+
+    /// <summary>A dotted ring; drawn at scale up to 100, so its resolution is a hundredfold.</summary>
+    private static Sprite PaintRing()
+    {
+        const int n = 48;
+        var c = new PixelCanvas(n, n);
+        float r = n / 2f - 2;
+        for (int i = 0; i < 64; i++)
+        {
+            if (i % 4 == 3) continue;
+            float a = i / 64f * MathF.Tau;
+            int x = (int)MathF.Round(n / 2f + r * MathF.Cos(a) - 0.5f);
+            int y = (int)MathF.Round(n / 2f + r * MathF.Sin(a) - 0.5f);
+            c.FillRect(x, y, 2, 2, i % 8 < 4 ? Palette.Yellow : Palette.Paper);
+        }
+        return c.ToSprite("title-ring", Sprite.DefaultPixelsPerUnit * 100f);
+    }
+}

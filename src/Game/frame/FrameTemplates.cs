@@ -1,0 +1,153 @@
+using System.Numerics;
+using Rowfall.Engine;
+
+namespace Rowfall.Game;
+
+/// <summary>The frame's templates and the permanent objects of the two scenes.</summary>
+public static class FrameTemplates
+{
+    public static readonly LabelRow LogoFirst = new()
+    {
+        Name = "Title_Logo2_r", Key = "Game_Title_R", Timing = LabelTiming.CreationAndEveryFrame,
+        Routine = LabelRoutine.InitAndPreload, Before = l => TitleLogo.ApplyScale(l, secondPart: false),
+    };
+
+    public static readonly LabelRow LogoSecond = new()
+    {
+        Name = "Title_Logo2_w", Key = "Game_Title_W", Timing = LabelTiming.CreationAndEveryFrame,
+        Routine = LabelRoutine.InitAndPreload, Before = l => TitleLogo.ApplyScale(l, secondPart: true),
+    };
+
+    public static readonly LabelRow StartText = new() { Name = "Title_start_Button", Key = "Title_StartText" };
+
+    /// <summary>The title's one button: its text is the start prompt.</summary>
+    public static readonly ButtonRow StartButton = new()
+    {
+        Name = "Title_start_Button",
+        Hover = HoverKind.None,
+        HoverLog = "MOBILE",
+        TapSound = nameof(Sound.Jingle_Title),
+        Delay = 1.3f,
+        Accepts = b => !b.World.SplashShowing,
+        OnEnter = _ => flag.flag_game_difficulty = 1,
+        OnExit = _ => flag.flag_game_difficulty = 0,
+        OnTap = b =>
+        {
+            flag.flag_game_difficulty = 1;
+            b.World.Templates.Preload("prefab/CourseSelect");
+        },
+        Wait = b => b.OpenScreen(2, "prefab/CourseSelect"),
+    };
+
+    public static void Register(World world)
+    {
+        world.Templates.Register("prefab/Title", root => BuildTitle(world, root));
+    }
+
+    /// <summary>The boot scene's loader, gauge and loading label.</summary>
+    public static void BuildBootScreen(World world)
+    {
+        var art = FrameArt.Instance;
+        var back = world.CreateObject("BG_Boot", localPosition: new Vector3(0, 0, 5));
+        back.AddComponent(new SpriteRenderer { Sprite = art.BootBackdrop, SortingOrder = -10 });
+
+        var loader = world.CreateObject("Game_start");
+        var frame = world.CreateObject("Gauge_Frame", loader, new Vector3(0, -0.6f, 0));
+        frame.AddComponent(new SpriteRenderer { Sprite = art.GaugeFrame, SortingOrder = 1 });
+        var gauge = world.CreateObject("Gauge", loader, new Vector3(0, -0.6f, -0.1f));
+        var fill = gauge.AddComponent(new ImageFill
+        {
+            Size = new Vector2(2.0f, 0.095f), Color = Palette.Yellow.ToColor(), SortingOrder = 2,
+            Method = FillMethod.Horizontal,
+        });
+        loader.AddComponent(new Game_start { Gauge = fill });
+
+        var label = world.CreateObject("Now_Loading_Text", localPosition: new Vector3(0, -0.2f, 0));
+        label.AddComponent(new TextRenderer { Text = "", FontSize = 0.16f, Color = Palette.Paper.ToColor(), SortingOrder = 3 });
+        label.AddComponent<Now_Loading_Text>();
+    }
+
+    /// <summary>The effect players "Sound" and "PG_Sound" of the main scene.</summary>
+    public static void BuildSoundPlayers(World world)
+    {
+        var sound = world.CreateObject("Sound");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<Sound>();
+        var charge = world.CreateObject("PG_Sound");
+        charge.AddComponent<AudioSource>();
+        charge.AddComponent<PG_Sound>();
+    }
+
+    private static void BuildTitle(World world, SceneObject root)
+    {
+        var art = FrameArt.Instance;
+        root.AddComponent<Title>();
+
+        var bg = world.CreateObject("BG_Title", root, new Vector3(0, 0, 5));
+        bg.AddComponent(new SpriteRenderer { Sprite = art.TitleBackdrop, SortingOrder = -10 });
+        bg.AddComponent<BG_Title>();
+
+        var ground = world.CreateObject("Title_Ground", root, new Vector3(0, -2.844f, 4));
+        ground.AddComponent(new SpriteRenderer { Sprite = art.TitleGround, SortingOrder = -5 });
+
+        AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow);
+        AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper);
+
+        var ring = world.CreateObject("Circle", root, new Vector3(0, -0.95f, 1));
+        ring.AddComponent(new SpriteRenderer { Sprite = art.Ring, SortingOrder = 1 });
+        ring.AddComponent<Circle>();
+
+        var start = world.CreateObject("Title_start_Button", root, new Vector3(0, -0.95f, 0));
+        start.AddComponent(new TextRenderer { Text = "", FontSize = 0.2f, Color = Palette.Paper.ToColor(), SortingOrder = 5 });
+        start.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        start.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.5f) });
+        start.AddComponent<GestureRecognizer>();
+        LocalizedLabel.Attach(start, StartText);
+        DelayedTapButton.Attach(start, StartButton);
+    }
+
+    private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour)
+    {
+        var part = world.CreateObject(row.Name, root, at);
+        part.LocalScale = new Vector3(0.006f, 0.01f, 1f);
+        part.AddComponent(new TextRenderer { Text = "", FontSize = 62f, Color = colour.ToColor(), SortingOrder = 6 });
+        part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor(), Offset = new Vector2(0.04f, -0.04f) });
+        LocalizedLabel.Attach(part, row);
+    }
+}
+
+/// <summary>
+/// A drop shadow for a text: a child text in the shadow colour, kept equal to its parent's text,
+/// just behind it and offset down and right (world units).
+/// </summary>
+public sealed class TextShadow : Component
+{
+    public Color Colour = Color.Black;
+    public Vector2 Offset = new(0.02f, -0.02f);
+
+    private TextRenderer? _source;
+    private TextRenderer? _shadow;
+
+    protected override void Awake()
+    {
+        _source = GetComponent<TextRenderer>();
+        if (_source == null) return;
+        var child = World.CreateObject(Owner.Name + "_Shadow", Owner);
+        var scale = Owner.LossyScale;
+        child.LocalPosition = new Vector3(Offset.X / MathF.Max(1e-6f, scale.X), Offset.Y / MathF.Max(1e-6f, scale.Y), 0.01f);
+        _shadow = child.AddComponent(new TextRenderer
+        {
+            FontSize = _source.FontSize, Alignment = _source.Alignment, VerticalAlignment = _source.VerticalAlignment,
+            MaxWidth = _source.MaxWidth, LineSpacing = _source.LineSpacing, Color = Colour, SortingOrder = _source.SortingOrder - 1,
+        });
+    }
+
+    protected override void Update()
+    {
+        if (_source == null || _shadow == null) return;
+        if (!ReferenceEquals(_shadow.Text, _source.Text)) _shadow.Text = _source.Text;
+        _shadow.Visible = _source.Visible;
+        var a = _source.Color.A * Colour.A;
+        if (_shadow.Color.A != a) _shadow.Color = Colour.WithAlpha(a);
+    }
+}
