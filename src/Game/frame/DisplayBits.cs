@@ -73,3 +73,16 @@ public sealed class Window_main : Component
 {
     public int window_move;
 }
+
+/// <summary>Places its object on the view's top or bottom edge before its first frame (screens of any height).</summary>
+public sealed class ScreenEdgeAnchor : Component
+{
+    public bool Top = true;
+    public float Offset;
+
+    protected override void Start()
+    {
+        var p = Owner.LocalPosition;
+        Owner.LocalPosition = p with { Y = (Top ? flag.Screen_Top : flag.Screen_Bottom) + Offset };
+    }
+}

@@ -14,6 +14,7 @@ public sealed class FrameArt
     public Sprite GaugeFrame { get; }
     public Sprite TitleBackdrop { get; }
     public Sprite TitleGround { get; }
+    public Sprite TitleSky { get; }
     public Sprite Ring { get; }
 
     private FrameArt()
@@ -22,6 +23,7 @@ public sealed class FrameArt
         GaugeFrame = PaintGaugeFrame();
         TitleBackdrop = PaintTitleBackdrop();
         TitleGround = PaintTitleGround();
+        TitleSky = PaintTitleSky();
         Ring = PaintRing();
     }
 
@@ -43,58 +45,72 @@ public sealed class FrameArt
         return c.ToSprite("gauge-frame");
     }
 
-    /// <summary>Sky with stars and clouds; pivot at the top, it is stretched down to the screen's bottom.</summary>
+    /// <summary>The sky's gradient; pivot at the top, it is stretched down to the screen's bottom.</summary>
     private static Sprite PaintTitleBackdrop()
     {
         const int w = 136, h = 100;
         var c = new PixelCanvas(w, h);
-        c.DitherGradient(0, 0, w, 40, Palette.Night, Palette.Blue, 5);
-        c.DitherGradient(0, 40, w, 60, Palette.Blue, Palette.Sky, 5);
-        var random = new Random(5);
-        for (int i = 0; i < 26; i++) c[random.Next(w), random.Next(34)] = i % 3 == 0 ? Palette.Yellow : Palette.Paper;
-        // Far hills, flat-topped so the vertical stretch keeps them calm.
-        for (int x = 0; x < w; x++)
-        {
-            int top = 84 + (int)(4 * MathF.Sin(x * 0.09f) + 2 * MathF.Sin(x * 0.23f + 1));
-            for (int y = top; y < h; y++) c[x, y] = y == top ? Palette.Leaf : Palette.Teal;
-        }
-        Cloud(c, 12, 50);
-        Cloud(c, 88, 58);
-        Cloud(c, 52, 68);
+        c.DitherGradient(0, 0, w, 45, Palette.Night, Palette.Blue, 5);
+        c.DitherGradient(0, 45, w, 55, Palette.Blue, Palette.Sky, 5);
         return c.ToSprite("title-backdrop", pivot: new Vector2(0.5f, 1f));
+    }
+
+    /// <summary>Stars and clouds, drawn unstretched over the gradient (pivot at the top).</summary>
+    private static Sprite PaintTitleSky()
+    {
+        const int w = 136, h = 150;
+        var c = new PixelCanvas(w, h);
+        var random = new Random(5);
+        for (int i = 0; i < 34; i++)
+        {
+            int x = random.Next(2, w - 2), y = random.Next(2, 60);
+            var colour = i % 3 == 0 ? Palette.Yellow : Palette.Paper;
+            c[x, y] = colour;
+            if (i % 5 == 0) { c[x - 1, y] = Palette.Mist; c[x + 1, y] = Palette.Mist; c[x, y - 1] = Palette.Mist; c[x, y + 1] = Palette.Mist; }
+        }
+        Cloud(c, 6, 92);
+        Cloud(c, 96, 104);
+        return c.ToSprite("title-sky", pivot: new Vector2(0.5f, 1f));
     }
 
     private static void Cloud(PixelCanvas c, int x, int y)
     {
-        c.FillRect(x + 4, y, 16, 3, Palette.Paper).FillRect(x, y + 2, 28, 3, Palette.Paper);
-        c.FillRect(x + 1, y + 5, 26, 1, Palette.Mist);
+        c.FillRect(x + 5, y, 14, 3, Palette.Paper).FillRect(x + 2, y + 2, 24, 3, Palette.Paper).FillRect(x, y + 4, 30, 3, Palette.Paper);
+        c.FillRect(x + 1, y + 7, 28, 1, Palette.Mist);
     }
 
     /// <summary>Two rows of field blocks with grass on top, standing on the screen's bottom edge.</summary>
     private static Sprite PaintTitleGround()
     {
-        const int w = 136, h = 38;
+        const int w = 136, hills = 22, h = 38 + hills;
         var c = new PixelCanvas(w, h);
+        for (int x = 0; x < w; x++)
+        {
+            int top = 8 + (int)(4 * MathF.Sin(x * 0.09f) + 3 * MathF.Sin(x * 0.23f + 1));
+            for (int y = top; y < hills + 6; y++) c[x, y] = y == top ? Palette.Leaf : Palette.Teal;
+        }
         for (int row = 0; row < 2; row++)
         {
             for (int col = 0; col < 9; col++)
             {
-                int x = col * 16 - 4, y = 6 + row * 16;
+                int x = col * 16 - 4, y = hills + 6 + row * 16;
                 bool opened = row == 0 && col == 5;
                 Block(c, x, y, opened);
             }
         }
         for (int x = 0; x < w; x++)
         {
-            c[x, 5] = Palette.Leaf;
-            c[x, 6] = Palette.Green;
-            if (x % 7 == 2) c[x, 4] = Palette.Leaf;
+            c[x, hills + 5] = Palette.Leaf;
+            c[x, hills + 6] = Palette.Green;
+            if (x % 7 == 2) c[x, hills + 4] = Palette.Leaf;
         }
         // A flag on one block and a number on the opened one.
-        int fx = 2 * 16 - 4 + 6, fy = 6 + 3;
-        c.FillRect(fx, fy, 1, 10, Palette.Ink);
-        c.FillRect(fx + 1, fy, 5, 4, Palette.Red);
-        int nx = 5 * 16 - 4 + 6, ny = 6 + 4;
+        int fx = 2 * 16 - 4 + 5, fy = hills + 6 + 2;
+        c.FillRect(fx, fy, 1, 12, Palette.Ink);
+        c.FillRect(fx + 1, fy, 6, 1, Palette.Red).FillRect(fx + 1, fy + 1, 5, 1, Palette.Red).FillRect(fx + 1, fy + 2, 4, 1, Palette.Red)
+         .FillRect(fx + 1, fy + 3, 3, 1, Palette.Red).FillRect(fx + 1, fy + 4, 2, 1, Palette.Red);
+        c.FillRect(fx - 2, fy + 12, 5, 1, Palette.Ink);
+        int nx = 5 * 16 - 4 + 6, ny = hills + 6 + 4;
         c.FillRect(nx + 1, ny, 2, 8, Palette.Clues[0]).FillRect(nx, ny + 1, 1, 1, Palette.Clues[0]).FillRect(nx, ny + 7, 4, 1, Palette.Clues[0]);
         return c.ToSprite("title-ground", pivot: new Vector2(0.5f, 0f));
     }

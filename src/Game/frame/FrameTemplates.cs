@@ -87,8 +87,13 @@ public static class FrameTemplates
         bg.AddComponent(new SpriteRenderer { Sprite = art.TitleBackdrop, SortingOrder = -10 });
         bg.AddComponent<BG_Title>();
 
+        var sky = world.CreateObject("Title_Sky", root, new Vector3(0, 2.844f, 4.5f));
+        sky.AddComponent(new SpriteRenderer { Sprite = art.TitleSky, SortingOrder = -8 });
+        sky.AddComponent(new ScreenEdgeAnchor { Top = true });
+
         var ground = world.CreateObject("Title_Ground", root, new Vector3(0, -2.844f, 4));
         ground.AddComponent(new SpriteRenderer { Sprite = art.TitleGround, SortingOrder = -5 });
+        ground.AddComponent(new ScreenEdgeAnchor { Top = false });
 
         AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow);
         AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper);
@@ -98,7 +103,7 @@ public static class FrameTemplates
         ring.AddComponent<Circle>();
 
         var start = world.CreateObject("Title_start_Button", root, new Vector3(0, -0.95f, 0));
-        start.AddComponent(new TextRenderer { Text = "", FontSize = 0.2f, Color = Palette.Paper.ToColor(), SortingOrder = 5 });
+        start.AddComponent(new TextRenderer { Text = "", FontSize = 0.24f, Color = Palette.Paper.ToColor(), SortingOrder = 5 });
         start.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         start.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.5f) });
         start.AddComponent<GestureRecognizer>();
