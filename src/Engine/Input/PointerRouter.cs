@@ -123,7 +123,7 @@ internal sealed class PointerRouter
         foreach (var g in _recognizers) anyLongPress |= g.LongPressDone;
         if (anyLongPress) return;
         _flicked = true;
-        var direction = Vector2.Normalize(new Vector2(moved.X, -moved.Y));
+        var direction = Vector2.Normalize(new Vector2(moved.X, 0f - moved.Y));
         foreach (var g in _recognizers) g.RaiseFlicked(direction);
     }
 }

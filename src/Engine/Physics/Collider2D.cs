@@ -65,11 +65,22 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal bool InSorted;
     internal bool PendingAdd;
 
-    // Placement at the registry's last refresh.
+    // Placement at the registry's last refresh, and whether it changed since contacts were last worked out.
     internal Vector2 Center;
     internal Vector2 Half;
     internal float Z;
     internal Vector2 Scale;
+    internal bool Placed;
+    internal int PlacedLayer;
+    internal int PlacedShapeVersion;
+    internal bool Changed;
+    internal bool IsLong;
+    internal int SortIndex = -1;
+
+    // Which trigger hooks the components of the object have, for the component list it was worked out from.
+    internal int HookUnion;
+    internal int HookCount = -1;
+    internal Component? HookLast;
 
     // Solver side (owned by the physics world).
     internal Rigidbody2D? Host;
@@ -83,11 +94,25 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int BuiltMatrixVersion = -1;
     internal Vector2 FixedBodyAt;
 
+    /// <summary>The world centre and scale, in one walk up the parents (what TransformPoint and LossyScale give).</summary>
     internal void Place(out Vector2 center, out Vector2 absScale, out float z)
     {
-        var o = Owner;
-        var p = _offset == Vector2.Zero ? o.Position : o.TransformPoint(new Vector3(_offset, 0f));
-        var s = o.LossyScale;
+        var p = new Vector3(_offset, 0f);
+        var s = Vector3.One;
+        for (var t = Owner; t != null; t = t.Parent)
+        {
+            var ls = t.LocalScale;
+            p *= ls;
+            s *= ls;
+            float r = t.LocalRotation;
+            if (r != 0f)
+            {
+                float rad = r * (MathF.PI / 180f);
+                float c = MathF.Cos(rad), sn = MathF.Sin(rad);
+                p = new Vector3(p.X * c - p.Y * sn, p.X * sn + p.Y * c, p.Z);
+            }
+            p += t.LocalPosition;
+        }
         center = new Vector2(p.X, p.Y);
         z = p.Z;
         absScale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));

@@ -16,10 +16,12 @@ namespace Rowfall.Engine;
 /// whatever is changed during a step, in its trigger callbacks, waits for the next one); solids
 /// and bodies follow their objects wherever code or a moving parent put them;</item>
 /// <item>the solver step, then the bodies' positions are written back to their objects;</item>
-/// <item>trigger contacts are worked out afresh from the colliders as they are now: a trigger
-/// meets every enabled collider it overlaps (the outline alone does not count), unless the layer
-/// matrix keeps the two layers apart or the two colliders sit on the same object or on an object
-/// and one of its descendants;</item>
+/// <item>trigger contacts are worked out again for every collider that was enabled, moved, or
+/// changed layer, shape or trigger flag since the last step (for all of them after a change of
+/// the layer matrix); a contact between two unchanged colliders holds. A trigger meets every
+/// enabled collider it overlaps (the outline alone does not count), unless the layer matrix keeps
+/// the two layers apart or the two colliders sit on the same object or on an object and one of
+/// its descendants (a change of parent alone is seen when one of the two next moves);</item>
 /// <item>the ends of contacts that no longer hold, then the begins of new ones, then a stay for
 /// every current contact, begun ones included. Both objects of a contact are told, each
 /// component in turn, the other's collider as argument.</item>
@@ -34,23 +36,33 @@ public sealed class PhysicsWorld
 
     private const float Friction = 0.4f;
 
+    /// <summary>A body that moves further than this in a step is swept for collisions along its path.</summary>
+    private const float ContinuousStep = 0.05f;
+
     private readonly World _world;
     private readonly SolverWorld _solver;
     private readonly int[] _matrix = new int[Layers.Count];
     private int _matrixVersion;
     private int _nextId;
 
-    // Registry, kept sorted by the lower edge along the sweep axis.
+    // Registry: the colliders of ordinary size sorted by their lower edge along the sweep axis,
+    // and apart the few that are long along it (walls, panels), which every query looks at.
+    private const float LongSpan = 1.5f;
+    private const float Slack = 1e-3f;
     private readonly List<Collider2D> _pendingAdd = new();
     private Collider2D[] _sorted = new Collider2D[256];
-    private float[] _minA = new float[256], _maxA = new float[256], _minB = new float[256], _maxB = new float[256];
-    private int[] _bit = new int[256], _mask = new int[256];
-    private bool[] _trig = new bool[256];
+    private float[] _keys = new float[256];
     private int _count;
+    private readonly List<Collider2D> _long = new();
+    private readonly List<Collider2D> _changed = new();
+    private readonly List<Collider2D> _query = new();
+    private readonly List<Collider2D> _nearby = new();
     private int _axis;
     private float _maxExtent;
     private bool _structureDirty;
+    private bool _axisDirty = true;
     private long _refreshedFrame = -1;
+    private int _contactsMatrixVersion = -1;
 
     // Solver side.
     private readonly List<Rigidbody2D> _bodies = new();
@@ -131,6 +143,7 @@ public sealed class PhysicsWorld
     {
         if (c.RegistryId == 0) c.RegistryId = ++_nextId;
         c.InRegistry = true;
+        c.Placed = false;
         if (!c.InSorted && !c.PendingAdd)
         {
             c.PendingAdd = true;
@@ -158,107 +171,166 @@ public sealed class PhysicsWorld
         _bodiesVersion++;
     }
 
+    /// <summary>Takes in the colliders enabled and drops those disabled since the last look.</summary>
     private void ApplyStructure()
     {
         if (!_structureDirty) return;
-        int kept = 0;
-        for (int i = 0; i < _count; i++)
+        Compact(static c => c.InRegistry, static c => c.InSorted = false);
+        for (int i = _long.Count - 1; i >= 0; i--)
         {
-            var c = _sorted[i];
-            if (c.InRegistry) _sorted[kept++] = c;
-            else c.InSorted = false;
+            if (_long[i].InRegistry) continue;
+            _long[i].InSorted = false;
+            _long.RemoveAt(i);
         }
-        for (int i = kept; i < _count; i++) _sorted[i] = null!;
-        _count = kept;
         foreach (var c in _pendingAdd)
         {
             c.PendingAdd = false;
             if (!c.InRegistry || c.InSorted) continue;
             c.InSorted = true;
-            if (_count == _sorted.Length) Grow();
-            _sorted[_count++] = c;
+            c.IsLong = false;
+            AddSorted(c);
         }
         _pendingAdd.Clear();
         _structureDirty = false;
+        _axisDirty = true;
     }
 
-    private void Grow()
+    private void AddSorted(Collider2D c)
     {
-        int n = _sorted.Length * 2;
-        Array.Resize(ref _sorted, n);
-        Array.Resize(ref _minA, n);
-        Array.Resize(ref _maxA, n);
-        Array.Resize(ref _minB, n);
-        Array.Resize(ref _maxB, n);
-        Array.Resize(ref _bit, n);
-        Array.Resize(ref _mask, n);
-        Array.Resize(ref _trig, n);
+        if (_count == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+        }
+        c.SortIndex = _count;
+        _keys[_count] = MinA(c);
+        _sorted[_count++] = c;
     }
 
-    private static void Place(Collider2D c)
+    /// <summary>Keeps the sorted colliders that pass, in order; the others are told they left.</summary>
+    private void Compact(Func<Collider2D, bool> keep, Action<Collider2D> dropped)
     {
-        c.Place(out var center, out var scale, out var z);
-        c.Center = center;
-        c.Scale = scale;
-        c.Z = z;
-        c.Half = c.HalfExtents(scale);
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _sorted[i];
+            if (!keep(c))
+            {
+                c.SortIndex = -1;
+                dropped(c);
+                continue;
+            }
+            _keys[kept] = _keys[i];
+            c.SortIndex = kept;
+            _sorted[kept++] = c;
+        }
+        Array.Clear(_sorted, kept, _count - kept);
+        _count = kept;
     }
 
     private void PlaceAll()
     {
         for (int i = 0; i < _count; i++) Place(_sorted[i]);
+        foreach (var c in _long) Place(c);
     }
 
-    /// <summary>Sorts along the axis where the colliders spread most and fills the sweep arrays.</summary>
-    private void SortAndFill()
+    /// <summary>Works out where a collider is now and notes it as changed when that differs from before.</summary>
+    private void Place(Collider2D c)
     {
-        int n = _count;
-        if (n == 0) return;
-        float loX = float.MaxValue, hiX = float.MinValue, loY = float.MaxValue, hiY = float.MinValue;
-        for (int i = 0; i < n; i++)
+        c.Place(out var center, out var scale, out var z);
+        var half = c.HalfExtents(scale);
+        int layer = LayerOf(c);
+        if (!c.Placed || center != c.Center || half != c.Half || layer != c.PlacedLayer || c.ShapeVersion != c.PlacedShapeVersion)
         {
-            var c = _sorted[i].Center;
-            if (c.X < loX) loX = c.X;
-            if (c.X > hiX) hiX = c.X;
-            if (c.Y < loY) loY = c.Y;
-            if (c.Y > hiY) hiY = c.Y;
+            if (!c.Changed)
+            {
+                c.Changed = true;
+                _changed.Add(c);
+            }
         }
-        int axis = hiY - loY > hiX - loX ? 1 : 0;
-        bool axisChanged = axis != _axis;
-        _axis = axis;
+        c.Placed = true;
+        c.Center = center;
+        c.Half = half;
+        c.Scale = scale;
+        c.Z = z;
+        c.PlacedLayer = layer;
+        c.PlacedShapeVersion = c.ShapeVersion;
+    }
 
-        var keys = _minA;
-        for (int i = 0; i < n; i++) keys[i] = MinOnAxis(_sorted[i]);
-        if (axisChanged) Array.Sort(keys, _sorted, 0, n);
-        else InsertionSort(keys, _sorted, n);
+    private float MinA(Collider2D c) => _axis == 0 ? c.Center.X - c.Half.X : c.Center.Y - c.Half.Y;
 
-        float maxExtent = 0f;
-        for (int i = 0; i < n; i++)
+    private float SpanA(Collider2D c) => 2f * (_axis == 0 ? c.Half.X : c.Half.Y);
+
+    /// <summary>
+    /// Keeps the order after moves. When colliders came or went, the sweep axis is chosen again
+    /// (the one the colliders spread along most) and everything is sorted afresh if it changed;
+    /// otherwise only the changed colliders' keys are updated and the nearly sorted keys re-sorted.
+    /// </summary>
+    private void Order()
+    {
+        if (_axisDirty)
+        {
+            _axisDirty = false;
+            float loX = float.MaxValue, hiX = float.MinValue, loY = float.MaxValue, hiY = float.MinValue;
+            for (int i = 0; i < _count; i++)
+            {
+                var c = _sorted[i].Center;
+                if (c.X < loX) loX = c.X;
+                if (c.X > hiX) hiX = c.X;
+                if (c.Y < loY) loY = c.Y;
+                if (c.Y > hiY) hiY = c.Y;
+            }
+            int axis = _count > 1 && hiY - loY > hiX - loX ? 1 : 0;
+            if (axis != _axis)
+            {
+                _axis = axis;
+                Resort();
+                return;
+            }
+            _maxExtent = 0f;
+            for (int i = 0; i < _count; i++) _maxExtent = MathF.Max(_maxExtent, SpanA(_sorted[i]));
+        }
+
+        bool regroup = false;
+        foreach (var c in _changed)
+        {
+            if (!c.InSorted) continue;
+            float span = SpanA(c);
+            if ((span > LongSpan) != c.IsLong) regroup = true;
+            else if (!c.IsLong)
+            {
+                _keys[c.SortIndex] = MinA(c);
+                if (span > _maxExtent) _maxExtent = span;
+            }
+        }
+        if (regroup) Resort();
+        else InsertionSort(_keys, _sorted, _count);
+    }
+
+    /// <summary>Sorts everything afresh along the current axis, long colliders apart.</summary>
+    private void Resort()
+    {
+        foreach (var c in _long)
+        {
+            c.IsLong = false;
+            AddSorted(c);
+        }
+        _long.Clear();
+        Compact(c => SpanA(c) <= LongSpan, c =>
+        {
+            c.IsLong = true;
+            _long.Add(c);
+        });
+        _maxExtent = 0f;
+        for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            float lo = keys[i];
-            float hi = axis == 0 ? c.Center.X + c.Half.X : c.Center.Y + c.Half.Y;
-            _maxA[i] = hi;
-            if (hi - lo > maxExtent) maxExtent = hi - lo;
-            if (axis == 0)
-            {
-                _minB[i] = c.Center.Y - c.Half.Y;
-                _maxB[i] = c.Center.Y + c.Half.Y;
-            }
-            else
-            {
-                _minB[i] = c.Center.X - c.Half.X;
-                _maxB[i] = c.Center.X + c.Half.X;
-            }
-            int layer = LayerOf(c);
-            _bit[i] = 1 << layer;
-            _mask[i] = _matrix[layer];
-            _trig[i] = c.IsTrigger;
+            _keys[i] = MinA(c);
+            _maxExtent = MathF.Max(_maxExtent, SpanA(c));
         }
-        _maxExtent = maxExtent;
+        Array.Sort(_keys, _sorted, 0, _count);
+        for (int i = 0; i < _count; i++) _sorted[i].SortIndex = i;
     }
-
-    private float MinOnAxis(Collider2D c) => _axis == 0 ? c.Center.X - c.Half.X : c.Center.Y - c.Half.Y;
 
     private static void InsertionSort(float[] keys, Collider2D[] items, int n)
     {
@@ -272,10 +344,12 @@ public sealed class PhysicsWorld
             {
                 keys[j + 1] = keys[j];
                 items[j + 1] = items[j];
+                items[j + 1].SortIndex = j + 1;
                 j--;
             }
             keys[j + 1] = k;
             items[j + 1] = item;
+            item.SortIndex = j + 1;
         }
     }
 
@@ -286,8 +360,43 @@ public sealed class PhysicsWorld
         if (!_structureDirty && _refreshedFrame == frame) return;
         ApplyStructure();
         PlaceAll();
-        SortAndFill();
+        Order();
         _refreshedFrame = frame;
+    }
+
+    /// <summary>
+    /// Every registered collider whose box touches the given box, or nearly: the exact tests
+    /// come after, so rounding must not lose a candidate here.
+    /// </summary>
+    private void Gather(Vector2 min, Vector2 max, List<Collider2D> into)
+    {
+        into.Clear();
+        min -= new Vector2(Slack);
+        max += new Vector2(Slack);
+        float loA = _axis == 0 ? min.X : min.Y, hiA = _axis == 0 ? max.X : max.Y;
+        for (int i = LowerBound(loA - _maxExtent); i < _count && _keys[i] <= hiA; i++)
+        {
+            var c = _sorted[i];
+            if (Touches(c, min, max)) into.Add(c);
+        }
+        foreach (var c in _long)
+            if (Touches(c, min, max)) into.Add(c);
+    }
+
+    private static bool Touches(Collider2D c, Vector2 min, Vector2 max) =>
+        c.Center.X + c.Half.X >= min.X && c.Center.X - c.Half.X <= max.X
+        && c.Center.Y + c.Half.Y >= min.Y && c.Center.Y - c.Half.Y <= max.Y;
+
+    private int LowerBound(float key)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_keys[mid] < key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // ================================================================ the step
@@ -297,9 +406,12 @@ public sealed class PhysicsWorld
         ApplyStructure();
         PlaceAll();
         SyncSolver();
+        // The solver's continuous collision is costly (and makes garbage) for every body near a
+        // solid; it only matters for a body that moves far in one step, so it is on only then.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = AnyFastBody(dt);
         _solver.Step(dt);
         WriteBack();
-        SortAndFill();
+        Order();
         _refreshedFrame = _world.Clock.Frame;
         FindContacts();
         DeliverContacts();
@@ -339,23 +451,8 @@ public sealed class PhysicsWorld
         }
 
         _onBodies.Clear();
-        for (int i = 0; i < _count; i++)
-        {
-            var c = _sorted[i];
-            if (c.HostVersion != _bodiesVersion)
-            {
-                c.HostVersion = _bodiesVersion;
-                var rb = c.Owner.GetComponent<Rigidbody2D>();
-                c.Host = rb != null && rb.Body != null && rb.IsActiveAndEnabled ? rb : null;
-            }
-            if (c.Host != null) _onBodies.Add(c);
-            if (c.IsTrigger)
-            {
-                if (c.Fixture != null || c.FixedBody != null) DropFixture(c);
-                continue;
-            }
-            SyncSolid(c);
-        }
+        for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
+        foreach (var c in _long) SyncCollider(c);
 
         foreach (var rb in _bodies)
         {
@@ -365,6 +462,37 @@ public sealed class PhysicsWorld
             force += gravity * (rb.GravityScale * rb.Mass);
             if (force != Vector2.Zero) body.ApplyForce(new AVector2(force.X, force.Y));
         }
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        bool rehosted = false;
+        if (c.HostVersion != _bodiesVersion)
+        {
+            c.HostVersion = _bodiesVersion;
+            var rb = c.Owner.GetComponent<Rigidbody2D>();
+            c.Host = rb != null && rb.Body != null && rb.IsActiveAndEnabled ? rb : null;
+            rehosted = true;
+        }
+        if (c.Host != null) _onBodies.Add(c);
+        if (c.IsTrigger)
+        {
+            if (c.Fixture != null || c.FixedBody != null) DropFixture(c);
+            return;
+        }
+        if (!c.Changed && !rehosted && c.Fixture != null && c.BuiltMatrixVersion == _matrixVersion) return;
+        SyncSolid(c);
+    }
+
+    private bool AnyFastBody(float dt)
+    {
+        float limit = ContinuousStep / dt;
+        foreach (var rb in _bodies)
+        {
+            var v = rb.Body!.LinearVelocity;
+            if (v.X * v.X + v.Y * v.Y > limit * limit) return true;
+        }
+        return false;
     }
 
     private void CreateBody(Rigidbody2D rb, Vector2 p, float rotationDegrees)
@@ -389,17 +517,18 @@ public sealed class PhysicsWorld
         var v = body.LinearVelocity;
         rb.Body = null;
         rb.Velocity = new Vector2(v.X, v.Y);
-        for (int i = 0; i < _count; i++)
-        {
-            var c = _sorted[i];
-            if (c.FixtureBody != body) continue;
-            c.Fixture = null;
-            c.FixtureBody = null;
-        }
-        foreach (var c in _dropFixtures)
-            if (c.FixtureBody == body) { c.Fixture = null; c.FixtureBody = null; }
+        for (int i = 0; i < _count; i++) ForgetBody(_sorted[i], body);
+        foreach (var c in _long) ForgetBody(c, body);
+        foreach (var c in _dropFixtures) ForgetBody(c, body);
         _solver.Remove(body);
         _bodiesVersion++;
+    }
+
+    private static void ForgetBody(Collider2D c, Body body)
+    {
+        if (c.FixtureBody != body) return;
+        c.Fixture = null;
+        c.FixtureBody = null;
     }
 
     private void DropFixture(Collider2D c)
@@ -501,45 +630,76 @@ public sealed class PhysicsWorld
 
     // ================================================================ trigger contacts
 
+    /// <summary>
+    /// Works out the contacts of the colliders that moved or changed since the last step (all of
+    /// them after a change of the layer matrix); contacts between two unchanged colliders hold.
+    /// </summary>
     private void FindContacts()
     {
         int stamp = ++_stamp;
-        int n = _count;
-        for (int i = 0; i < n; i++)
+        bool all = _contactsMatrixVersion != _matrixVersion || _changed.Count > _count / 4;
+        _contactsMatrixVersion = _matrixVersion;
+        if (all)
         {
-            float maxA = _maxA[i], minB = _minB[i], maxB = _maxB[i];
-            bool ti = _trig[i];
-            int maskI = _mask[i];
-            for (int j = i + 1; j < n; j++)
+            // Much has moved (the field dragged, say): one sweep along the sorted keys.
+            for (int i = 0; i < _count; i++)
             {
-                if (_minA[j] >= maxA) break;
-                if (!ti && !_trig[j]) continue;
-                if ((maskI & _bit[j]) == 0) continue;
-                if (_minB[j] >= maxB || _maxB[j] <= minB) continue;
-                if (_maxA[j] <= _minA[i]) continue;
-                var a = _sorted[i];
-                var b = _sorted[j];
-                if (Related(a.Owner, b.Owner)) continue;
-                if (a.RegistryId > b.RegistryId) (a, b) = (b, a);
-                long key = ((long)a.RegistryId << 32) | (uint)b.RegistryId;
-                ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool exists);
-                if (!exists)
-                {
-                    contact.A = a;
-                    contact.B = b;
-                    _begins.Add(contact);
-                }
-                contact.Stamp = stamp;
+                var c = _sorted[i];
+                float maxA = _keys[i] + SpanA(c) + Slack;
+                for (int j = i + 1; j < _count && _keys[j] <= maxA; j++) TryContact(c, _sorted[j], stamp);
             }
+            foreach (var c in _long) ContactsOf(c, stamp);
         }
+        else
+        {
+            foreach (var c in _changed) ContactsOf(c, stamp);
+        }
+
         foreach (var kv in _contacts)
         {
-            if (kv.Value.Stamp == stamp) continue;
-            _ends.Add(kv.Value);
+            var p = kv.Value;
+            bool holds = p.A.InRegistry && p.B.InRegistry
+                         && (p.Stamp == stamp || !(all || p.A.Changed || p.B.Changed));
+            if (holds) continue;
+            _ends.Add(p);
             _endKeys.Add(kv.Key);
         }
         foreach (var k in _endKeys) _contacts.Remove(k);
         _endKeys.Clear();
+
+        foreach (var c in _changed) c.Changed = false;
+        _changed.Clear();
+    }
+
+    private void ContactsOf(Collider2D c, int stamp)
+    {
+        if (!c.InRegistry || !c.InSorted) return;
+        Gather(c.Center - c.Half, c.Center + c.Half, _nearby);
+        foreach (var o in _nearby)
+            if (o != c) TryContact(c, o, stamp);
+    }
+
+    /// <summary>Notes the contact of two colliders when they make one: a trigger among them, layers that meet, a real overlap.</summary>
+    private void TryContact(Collider2D c, Collider2D o, int stamp)
+    {
+        if (!c.IsTrigger && !o.IsTrigger) return;
+        if ((_matrix[c.PlacedLayer] & (1 << o.PlacedLayer)) == 0) return;
+        // The outline alone does not count.
+        if (MathF.Abs(o.Center.X - c.Center.X) >= o.Half.X + c.Half.X
+            || MathF.Abs(o.Center.Y - c.Center.Y) >= o.Half.Y + c.Half.Y) return;
+        if (Related(c.Owner, o.Owner)) return;
+        {
+            var (a, b) = c.RegistryId < o.RegistryId ? (c, o) : (o, c);
+            long key = ((long)a.RegistryId << 32) | (uint)b.RegistryId;
+            ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool exists);
+            if (!exists)
+            {
+                contact.A = a;
+                contact.B = b;
+                _begins.Add(contact);
+            }
+            contact.Stamp = stamp;
+        }
     }
 
     private static bool Related(SceneObject a, SceneObject b)
@@ -561,8 +721,31 @@ public sealed class PhysicsWorld
 
     private void Tell(TriggerHook hook, in Contact c)
     {
-        _world.DeliverTrigger(hook, c.A, c.B);
-        _world.DeliverTrigger(hook, c.B, c.A);
+        if ((HooksOf(c.A) & (int)hook) != 0) _world.DeliverTrigger(hook, c.A, c.B);
+        if ((HooksOf(c.B) & (int)hook) != 0) _world.DeliverTrigger(hook, c.B, c.A);
+    }
+
+    /// <summary>
+    /// The trigger hooks the components of a collider's object have. Worked out again when the
+    /// object's component list changes: its count, or its last component (additions go last).
+    /// </summary>
+    private static int HooksOf(Collider2D c)
+    {
+        var comps = c.Owner.Components;
+        int n = comps.Count;
+        var last = n > 0 ? comps[n - 1] : null;
+        if (n == c.HookCount && last == c.HookLast) return c.HookUnion;
+        int hooks = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var comp = comps[i];
+            if (comp.TriggerHooks < 0) comp.TriggerHooks = TriggerHookTraits.Of(comp.GetType());
+            hooks |= comp.TriggerHooks;
+        }
+        c.HookCount = n;
+        c.HookLast = last;
+        c.HookUnion = hooks;
+        return hooks;
     }
 
     // ================================================================ queries
@@ -583,20 +766,14 @@ public sealed class PhysicsWorld
         var dir = len > 0f ? direction / len : Vector2.Zero;
         if (len == 0f || distance < 0f) distance = 0f;
         var end = origin + dir * distance;
-        float oA = _axis == 0 ? origin.X : origin.Y, eA = _axis == 0 ? end.X : end.Y;
-        float oB = _axis == 0 ? origin.Y : origin.X, eB = _axis == 0 ? end.Y : end.X;
-        float loA = MathF.Min(oA, eA), hiA = MathF.Max(oA, eA);
-        float loB = MathF.Min(oB, eB), hiB = MathF.Max(oB, eB);
+        Gather(Vector2.Min(origin, end), Vector2.Max(origin, end), _query);
 
         float best = float.PositiveInfinity;
         Collider2D? bestC = null;
         Vector2 bestN = default;
-        bool hitTriggers = QueriesHitTriggers;
-        for (int i = LowerBound(loA - _maxExtent); i < _count && _minA[i] <= hiA; i++)
+        foreach (var c in _query)
         {
-            if (_maxA[i] < loA || _maxB[i] < loB || _minB[i] > hiB) continue;
-            if (_trig[i] && !hitTriggers) continue;
-            var c = _sorted[i];
+            if (c.IsTrigger && !QueriesHitTriggers) continue;
             if (!c.InRegistry || (layerMask & (1 << LayerOf(c))) == 0) continue;
             if (!c.RayTest(origin, dir, distance, out float d, out var normal)) continue;
             if (!nearest)
@@ -604,7 +781,7 @@ public sealed class PhysicsWorld
                 hit = new RaycastHit2D(c, origin + dir * d, d, normal);
                 return true;
             }
-            if (d < best)
+            if (d < best || (d == best && c.RegistryId < bestC!.RegistryId))
             {
                 best = d;
                 bestC = c;
@@ -623,14 +800,12 @@ public sealed class PhysicsWorld
     internal Collider2D? Pick(Vector2 p, int layerMask, bool hitTriggers)
     {
         EnsureFresh();
-        float pA = _axis == 0 ? p.X : p.Y, pB = _axis == 0 ? p.Y : p.X;
+        Gather(p, p, _query);
         Collider2D? best = null;
         int bestOrder = 0;
-        for (int i = LowerBound(pA - _maxExtent); i < _count && _minA[i] <= pA; i++)
+        foreach (var c in _query)
         {
-            if (_maxA[i] < pA || _maxB[i] < pB || _minB[i] > pB) continue;
-            if (_trig[i] && !hitTriggers) continue;
-            var c = _sorted[i];
+            if (c.IsTrigger && !hitTriggers) continue;
             if (!c.InRegistry || (layerMask & (1 << LayerOf(c))) == 0 || !c.ContainsPoint(p)) continue;
             int order = c.Owner.GetComponent<ISortable>()?.SortingOrder ?? 0;
             if (best == null || IsAbove(c, order, best, bestOrder))
@@ -648,18 +823,6 @@ public sealed class PhysicsWorld
         if (order != otherOrder) return order > otherOrder;
         if (c.Owner.Id != other.Owner.Id) return c.Owner.Id > other.Owner.Id;
         return c.Sequence > other.Sequence;
-    }
-
-    private int LowerBound(float key)
-    {
-        int lo = 0, hi = _count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_minA[mid] < key) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 }
 

@@ -148,6 +148,22 @@ public class BodyTests
         Assert.True(falling.Owner.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(9.6f)]
+    [InlineData(20f)]
+    public void A_long_fall_lands_on_a_single_row_of_blocks(float height)
+    {
+        using var host = Field.Host();
+        for (int c = -2; c <= 2; c++) Field.Solid(host.World, c, 0);
+        var rb = Field.WalkerBody(host.World, new Vector2(0, Field.StandingPivot(0) + height));
+
+        host.Step(90);
+
+        Assert.InRange(rb.Owner.Position.Y, Field.StandingPivot(0), Field.StandingPivot(0) + 0.03f);
+        Assert.True(MathF.Abs(rb.Velocity.Y) < 0.1f);
+    }
+
     [Fact]
     public void A_rotating_body_turns_its_object_and_a_frozen_one_does_not()
     {

@@ -185,6 +185,57 @@ public class TriggerTests
         AssertCounts(blocks, (c, r) => IsNeighbour(c, r, 2, 2) ? 1 : 0, skip: (2, 2));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_keep_matching_the_overlaps_through_moves_layer_changes_and_disabling(int seed)
+    {
+        using var host = Field.Host();
+        var random = new Random(seed);
+        var container = host.World.CreateObject("container");
+        var blocks = new List<ClueBlock>();
+        for (int i = 0; i < 40; i++)
+            blocks.Add(Field.ClueBlock(host.World, random.Next(8), random.Next(8), bomb: random.Next(3) == 0));
+        foreach (var b in blocks.Take(20)) b.Owner.SetParent(container);
+
+        for (int step = 0; step < 60; step++)
+        {
+            foreach (var b in blocks)
+            {
+                var o = b.Owner;
+                switch (random.Next(30))
+                {
+                    case 0: o.Position += new Vector3(random.Next(-2, 3) * 0.2f, random.Next(-2, 3) * 0.2f, 0); break;
+                    case 1: o.Layer = o.Layer == Field.Bomb ? Field.Plain : Field.Bomb; break;
+                    case 2: o.GetComponent<BoxCollider2D>()!.Enabled ^= true; break;
+                }
+            }
+            if (step % 7 == 0) container.Position += new Vector3(0.1f, 0, 0);
+            host.Step();
+
+            foreach (var b in blocks)
+            {
+                int expected = b.Owner.GetComponent<BoxCollider2D>()!.Enabled ? blocks.Count(o => Meet(b, o)) : 0;
+                Assert.True(expected == b.Count, $"step {step}, {b.Name}: counted {b.Count}, overlaps {expected}");
+            }
+        }
+    }
+
+    /// <summary>Whether two enabled clue sensors overlap and their layers meet (plain blocks ignore each other).</summary>
+    private static bool Meet(ClueBlock a, ClueBlock b)
+    {
+        if (a == b) return false;
+        var ca = a.Owner.GetComponent<BoxCollider2D>()!;
+        var cb = b.Owner.GetComponent<BoxCollider2D>()!;
+        if (!ca.Enabled || !cb.Enabled) return false;
+        if (a.Owner.Layer == Field.Plain && b.Owner.Layer == Field.Plain) return false;
+        // Boxes that only touch do not meet.
+        var d = Vector2.Abs(ca.WorldCenter - cb.WorldCenter);
+        var reach = (ca.WorldMax - ca.WorldMin) / 2 + (cb.WorldMax - cb.WorldMin) / 2;
+        return d.X < reach.X && d.Y < reach.Y;
+    }
+
     // ---------------------------------------------------------------- helpers
 
     private static ClueBlock[,] BuildPlainField(HeadlessHost host)
