@@ -29,6 +29,11 @@ internal sealed class DemoButton : Component
         b._tapClip = DemoSounds.Tap();
         b._hoverClip = DemoSounds.Hover();
         b._scale = obj.LocalScale;
+        var bounds = sprite.LocalBounds!.Value;
+        var hit = obj.AddComponent<BoxCollider2D>();
+        hit.Size = bounds.Max - bounds.Min;
+        hit.Offset = (bounds.Min + bounds.Max) / 2f;
+        obj.AddComponent<GestureRecognizer>().Tapped += b.Tap;
         obj.AddComponent(b);
         sprite.SetRgb(RestShade);
         return b;

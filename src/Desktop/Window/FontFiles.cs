@@ -27,7 +27,6 @@ public static class FontFiles
         [
             "/usr/share/fonts-droid-fallback/truetype/DroidSansFallback.ttf",
             "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
-            "/usr/share/fonts/google-droid/DroidSansFallback.ttf",
             "/usr/share/fonts/droid/DroidSansFallback.ttf",
         ],
     };

@@ -19,7 +19,23 @@ public sealed class GlyphAtlas(int size, Texture2D texture, Dictionary<int, Glyp
     /// <summary>Pixels of text <see cref="Size"/> high per texel (1 except for the scaled built-in font).</summary>
     public float TexelScale { get; } = texelScale;
 
+    /// <summary>Where characters this atlas lacks come from (the built-in font), if anywhere.</summary>
+    public GlyphAtlas? Fallback { get; init; }
+
     public bool TryGet(int codepoint, out Glyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>The glyph of a character and the atlas holding it: this one, else the fallback.</summary>
+    public bool Find(int codepoint, out Glyph glyph, out GlyphAtlas from)
+    {
+        from = this;
+        if (glyphs.TryGetValue(codepoint, out glyph)) return true;
+        if (Fallback != null && Fallback.TryGet(codepoint, out glyph))
+        {
+            from = Fallback;
+            return true;
+        }
+        return false;
+    }
 
     public int Count => glyphs.Count;
 }
@@ -31,12 +47,16 @@ public sealed class GlyphAtlas(int size, Texture2D texture, Dictionary<int, Glyp
 /// baseline is moved onto DejaVu's. Glyphs are rasterised by the window library per file for
 /// its share of the characters, then packed into one atlas. Atlases are made at the exact pixel
 /// size text is drawn at, so text is drawn one texel per pixel; when new characters appear (a
-/// language change) every atlas is rebuilt on its next use. Without the fonts the library's
-/// built-in font is used, which has only basic Latin, and a log line names the missing file.
+/// language change) every atlas is rebuilt on its next use. A missing file is named in the log;
+/// characters neither file has are taken from the library's small built-in font (codepoints 32
+/// to 255) where it has them, so text in Western languages still shows without any font.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
     private const int Padding = 2;
+
+    /// <summary>The built-in font covers 32 to 255.</summary>
+    private const int BuiltInLast = 255;
 
     private readonly DevLog _log;
     private readonly Face? _latin;
@@ -49,8 +69,8 @@ public sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(DevLog log, string? fontDir)
     {
         _log = log;
-        _latin = Open(FontFiles.Latin, "Latin and Cyrillic text", fontDir);
-        _cjk = Open(FontFiles.Cjk, "Japanese, Chinese and Korean text", fontDir);
+        _latin = Open(FontFiles.Latin, "Latin and Cyrillic", fontDir);
+        _cjk = Open(FontFiles.Cjk, "Japanese, Chinese and Korean", fontDir);
         for (int c = 32; c < 127; c++) _wanted.Add(c);
     }
 
@@ -85,7 +105,7 @@ public sealed unsafe class FontLibrary : IDisposable
         var path = FontFiles.Find(file, fontDir, out var looked);
         if (path == null)
         {
-            _log.Error($"font missing: {file} ({purpose} will not show); looked in {looked}; " +
+            _log.Error($"font missing: {file} (the font for {purpose}); looked in {looked}; " +
                        $"install it or name its folder with --font-dir or {FontFiles.DirVariable}");
             return null;
         }
@@ -115,7 +135,7 @@ public sealed unsafe class FontLibrary : IDisposable
         foreach (var cp in _wanted)
         {
             if (cp == ' ' || (_latin?.Info.Has(cp) ?? false) || (_cjk?.Info.Has(cp) ?? false)) continue;
-            if (_latin == null && _cjk == null && cp < 127) continue;
+            if (_latin == null && cp <= BuiltInLast) continue;
             if (_reportedMissing.Add(cp)) missing.Add(cp);
         }
         if (missing.Count == 0) return;
@@ -174,7 +194,10 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         if (latin != null) Raylib.UnloadFontData(latin, nLatin);
         if (cjk != null) Raylib.UnloadFontData(cjk, nCjk);
-        return new GlyphAtlas(size, texture, glyphs, ownsTexture: total > 0);
+        return new GlyphAtlas(size, texture, glyphs, ownsTexture: total > 0)
+        {
+            Fallback = _latin == null ? BuiltIn(size) : null,
+        };
     }
 
     private static GlyphInfo* Rasterise(Face? face, List<int> codepoints, int size, ref int count)

@@ -121,7 +121,7 @@ public sealed class WorldRenderer : IDisposable
         if (px < 1f) return;
         var atlas = _fonts.Get((int)MathF.Round(px));
         float k = px / atlas.Size;
-        float Advance(int cp) => atlas.TryGet(cp, out var g) ? g.Advance * k : 0f;
+        float Advance(int cp) => atlas.Find(cp, out var g, out _) ? g.Advance * k : 0f;
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
         TextLayout.Lines(t.Text, maxWidth, Advance, _lines);
@@ -136,9 +136,6 @@ public sealed class WorldRenderer : IDisposable
             _ => anchor.Y - blockHeight / 2f,
         };
         var colour = ToRgba(t.Color);
-        var tex = atlas.Texture;
-        if (tex.Id == 0) return;
-        float texW = tex.Width, texH = tex.Height;
         // Whole pixels keep glyphs drawn at their atlas size sharp.
         bool snap = MathF.Abs(k - 1f) < 0.02f;
 
@@ -156,12 +153,14 @@ public sealed class WorldRenderer : IDisposable
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
             foreach (var rune in line.EnumerateRunes())
             {
-                if (!atlas.TryGet(rune.Value, out var g)) continue;
+                if (!atlas.Find(rune.Value, out var g, out var from)) continue;
                 var src = g.Source;
-                if (src.Width > 0 && src.Height > 0 && rune.Value != ' ')
+                var tex = from.Texture;
+                if (src.Width > 0 && src.Height > 0 && rune.Value != ' ' && tex.Id != 0)
                 {
+                    float texW = tex.Width, texH = tex.Height;
                     float gx = x + g.OffsetX * k, gy = y + g.OffsetY * k;
-                    float gw = src.Width * atlas.TexelScale * k, gh = src.Height * atlas.TexelScale * k;
+                    float gw = src.Width * from.TexelScale * k, gh = src.Height * from.TexelScale * k;
                     float u0 = src.X / texW, v0 = src.Y / texH, u1 = (src.X + src.Width) / texW, v1 = (src.Y + src.Height) / texH;
                     Quad(tex.Id, colour,
                         new Vector2(gx, gy), new Vector2(u0, v0),
