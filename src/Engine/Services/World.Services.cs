@@ -38,6 +38,7 @@ public sealed partial class World
     partial void EndOfFrameServices()
     {
         Ads.EndOfFrame();
+        AdOverlay.Sync(this);
         Online.EndOfFrame();
         Save.EndOfFrame();
         Prefs.EndOfFrame();
