@@ -23,11 +23,12 @@ public sealed record CommandLine
 
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
+    public bool Profile { get; init; }
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -63,6 +64,7 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--profile": o = o with { Profile = true }; break;
                 case "--size":
                 {
                     var v = Value();
