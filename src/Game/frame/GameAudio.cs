@@ -102,7 +102,7 @@ public static class GameAudio
 
     public static readonly IReadOnlyDictionary<string, MusicTrack> MusicTracks = BuildTracks();
 
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Music_ = new();
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> MusicCache = new();
 
     /// <summary>A music track's clip; built now unless it was built (or is being built) already.</summary>
     public static AudioClip Music(string track) => Entry(track).Value;
@@ -124,16 +124,16 @@ public static class GameAudio
     public static void UnloadMusicData(string track)
     {
         if (!MusicTracks.ContainsKey(track)) throw new ArgumentException($"no music track {track}", nameof(track));
-        Music_.TryRemove(track, out _);
+        MusicCache.TryRemove(track, out _);
     }
 
     /// <summary>Whether a track's samples are held (built or being built).</summary>
-    public static bool IsMusicLoaded(string track) => Music_.ContainsKey(track);
+    public static bool IsMusicLoaded(string track) => MusicCache.ContainsKey(track);
 
     private static Lazy<AudioClip> Entry(string track)
     {
         if (!MusicTracks.TryGetValue(track, out var t)) throw new ArgumentException($"no music track {track}", nameof(track));
-        return Music_.GetOrAdd(track, _ => new Lazy<AudioClip>(() => Synth.Music(t.Name, t.Pattern), LazyThreadSafetyMode.ExecutionAndPublication));
+        return MusicCache.GetOrAdd(track, _ => new Lazy<AudioClip>(() => Synth.Music(t.Name, t.Pattern), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     // ---------------------------------------------------------------- the tracks

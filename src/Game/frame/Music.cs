@@ -49,6 +49,7 @@ public sealed class BGM_Menu : Component
         if (Registered(World) != null)
         {
             // A copy: it goes at the end of the frame without a sound, leaving the music as it is.
+            Enabled = false;
             Destroy(Owner);
             return;
         }

@@ -173,6 +173,9 @@ public class MusicTests
         // Tracks 2 to 5 were gone before their 0.1 s; the last plays at once and again after 0.1 s.
         Assert.All(f.Trace.Events.Where(e => e.Kind != AudioEventKind.Stop),
             e => Assert.Contains(e.Clip, new[] { GameAudio.DepthTrack(1), GameAudio.DepthTrack(6) }));
+        // Each handing-over track let go of its own clip; the last one's is held.
+        for (int k = 2; k <= 5; k++) Assert.False(GameAudio.IsMusicLoaded(GameAudio.DepthTrack(k)));
+        Assert.True(GameAudio.IsMusicLoaded(GameAudio.DepthTrack(6)));
         f.Step(60);
         Assert.Equal(2, f.Started("BGM_S6(Clone)").Count);
         Assert.NotNull(f.World.Find("BGM_S6(Clone)"));
