@@ -14,9 +14,11 @@ namespace Rowfall.Game;
 /// rays) against <see cref="layermask"/>. The state it shares with the run is in
 /// <see cref="flag"/>: the walk state, the lowest height the camera follows, the character index.
 ///
-/// Skills extend a class by overriding the steps of <see cref="Update"/> (<see cref="Sense"/>,
-/// <see cref="AfterSensing"/>, <see cref="Move"/>) and the state choice
-/// (<see cref="WalkStates"/>), and by adding the messages they receive.
+/// Skills extend a class by overriding the steps of <see cref="Update"/>
+/// (<see cref="BeforeDeathCheck"/>, <see cref="BeforeSensing"/>, <see cref="Sense"/>,
+/// <see cref="AfterSensing"/>, <see cref="Unstick"/>, <see cref="Move"/>,
+/// <see cref="TurnOrClimb"/>), the jumps and the state choice (<see cref="WalkStates"/>), and by
+/// adding the messages they receive.
 /// While the scaled frame time is 0 (the pause window) the walker does not sense, turn, jump or
 /// land: a paused walker at a step would otherwise add a jump force in every paused frame.
 /// </summary>
@@ -104,6 +106,7 @@ public abstract class Prayer_Common : Component
     protected override void Update()
     {
         if (Walk is 0 or 1) Hero_Direction = Walk;
+        if (!BeforeDeathCheck()) return;
         if (flag.Hero_walk == 4)
         {
             DeathPose();
@@ -112,6 +115,7 @@ public abstract class Prayer_Common : Component
         if (DeltaTime <= 0f) return;
 
         if (Position.Y <= flag.Hero_Depth) flag.Hero_Depth = Position.Y;
+        BeforeSensing();
         Sense();
         AfterSensing();
         CountWallContact();
@@ -120,6 +124,12 @@ public abstract class Prayer_Common : Component
     }
 
     // ---------------------------------------------------------------- frame steps
+
+    /// <summary>A class's step before the death check (the Knight's armour); false ends the frame here.</summary>
+    protected virtual bool BeforeDeathCheck() => true;
+
+    /// <summary>A class's step between the depth and the rays (the Witch's air time); nothing by default.</summary>
+    protected virtual void BeforeSensing() { }
 
     /// <summary>The foot rays, the wall rays (and the ledge rule), the head-height rays.</summary>
     protected virtual void Sense()
@@ -157,7 +167,7 @@ public abstract class Prayer_Common : Component
     }
 
     /// <summary>After 0.25 s against a wall, and not mid-jump, the walker is pushed 0.05 away and walks off.</summary>
-    private void Unstick()
+    protected virtual void Unstick()
     {
         if (Hero_Move_L >= ContactTimerLimit && Jumping == 0)
         {
@@ -241,9 +251,9 @@ public abstract class Prayer_Common : Component
         Position = new Vector3(p.X + Row.Speed * DeltaTime, p.Y, p.Z);
     }
 
-    public void Jump_L() => StepJump();
+    public virtual void Jump_L() => StepJump();
 
-    public void Jump_R() => StepJump();
+    public virtual void Jump_R() => StepJump();
 
     private void StepJump()
     {

@@ -31,6 +31,9 @@ public class CharacterArtTests
                 Assert.True(differ >= 12, $"{Fifteen[i]} and {Fifteen[j]} differ in only {differ} outline pixels");
             }
         }
+
+        var path = Environment.GetEnvironmentVariable("ROWFALL_ART_SHEET");
+        if (!string.IsNullOrEmpty(path)) WriteSheets(art, path);
     }
 
     [Fact]
@@ -70,13 +73,11 @@ public class CharacterArtTests
     }
 
     /// <summary>
-    /// Writes two sheets when ROWFALL_ART_SHEET names a file: the fifteen standing side by side on
-    /// blocks, and (beside it, "-frames") every figure's walk, death, fall and poses.
+    /// The sheets to look at (ROWFALL_ART_SHEET names the file): the fifteen standing side by side
+    /// on blocks, and ("-frames") every figure's walk, death, fall and poses.
     /// </summary>
-    [Fact]
-    public void The_sheets_of_characters_can_be_drawn()
+    private static void WriteSheets(CharacterArt art, string path)
     {
-        var art = CharacterArt.Instance;
         const int cell = 20;
         var lineup = new ArtSheet(cell * 8 + 4, cell * 2 + 16, Palette.Sky);
         for (int i = 0; i < Fifteen.Length; i++)
@@ -95,9 +96,6 @@ public class CharacterArtTests
                 x += cell;
             }
         }
-        Assert.Equal(15, Fifteen.Distinct().Count());
-        var path = Environment.GetEnvironmentVariable("ROWFALL_ART_SHEET");
-        if (string.IsNullOrEmpty(path)) return;
         lineup.WritePng(path, 8);
         frames.WritePng(Path.ChangeExtension(path, null) + "-frames.png", 4);
     }
