@@ -40,10 +40,10 @@ public class CharacterArtTests
     public void Every_state_of_every_walker_is_painted_from_the_palette_and_stands_on_the_block_below()
     {
         var art = CharacterArt.Instance;
+        using var game = new GameHost();
         foreach (var row in CharacterTable.All)
         {
-            using var host = new HeadlessHost();
-            var animator = host.World.CreateObject("figure").AddComponent<Animator>();
+            var animator = game.World.CreateObject(row.ClassName).AddComponent<Animator>();
             art.AddStates(animator, row);
             var expected = new List<string> { row.WalkL, row.WalkR, row.Bomb };
             if (row.Fall != null) expected.Add(row.Fall);
