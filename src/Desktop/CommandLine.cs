@@ -21,6 +21,12 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Developer option: start straight into a run of this course (1 to 3) once the title stands.</summary>
+    public int? Run { get; init; }
+
+    /// <summary>The character index of that run (0 the Adventurer unless given).</summary>
+    public int Character { get; init; }
+
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
     public bool Profile { get; init; }
@@ -28,7 +34,8 @@ public sealed record CommandLine
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
+        "                       [--run COURSE [--character N]]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -65,6 +72,14 @@ public sealed record CommandLine
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
+                case "--run":
+                {
+                    int course = Int(a, Value());
+                    if (course is < 1 or > 3) throw new CommandLineException($"--run takes a course 1, 2 or 3, not {course}");
+                    o = o with { Run = course };
+                    break;
+                }
+                case "--character": o = o with { Character = Int(a, Value()) }; break;
                 case "--size":
                 {
                     var v = Value();

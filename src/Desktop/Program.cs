@@ -39,6 +39,7 @@ public static class Program
         {
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
+            if (options.Run is int course) DevRun.Attach(w, course, options.Character);
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
