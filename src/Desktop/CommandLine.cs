@@ -21,13 +21,20 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Developer aid: templates to show once the title stands (see <see cref="DevShow"/>).</summary>
+    public IReadOnlyList<string> Show { get; init; } = [];
+
+    /// <summary>Developer aid: fields of the global state set before <see cref="Show"/>'s templates.</summary>
+    public IReadOnlyList<(string Name, string Value)> Set { get; init; } = [];
+
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]\n" +
+        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -63,6 +70,10 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--show":
+                    o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                    break;
+                case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
                 case "--size":
                 {
                     var v = Value();
