@@ -26,6 +26,11 @@ public sealed record CommandLine
 
     /// <summary>The character index of that run (0 the Adventurer unless given).</summary>
     public int Character { get; init; }
+    /// <summary>Developer aid: templates to show once the title stands (see <see cref="DevShow"/>).</summary>
+    public IReadOnlyList<string> Show { get; init; } = [];
+
+    /// <summary>Developer aid: fields of the global state set before <see cref="Show"/>'s templates.</summary>
+    public IReadOnlyList<(string Name, string Value)> Set { get; init; } = [];
 
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
@@ -35,7 +40,7 @@ public sealed record CommandLine
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
-        "                       [--run COURSE [--character N]]";
+        "                       [--run COURSE [--character N]] [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -80,6 +85,10 @@ public sealed record CommandLine
                     break;
                 }
                 case "--character": o = o with { Character = Int(a, Value()) }; break;
+                case "--show":
+                    o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                    break;
+                case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
                 case "--size":
                 {
                     var v = Value();

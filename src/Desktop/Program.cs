@@ -40,6 +40,7 @@ public static class Program
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
             if (options.Run is int course) DevRun.Attach(w, course, options.Character);
+            if (options.Show.Count > 0 || options.Set.Count > 0) DevShow.Attach(w, options.Show, options.Set);
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);

@@ -24,6 +24,7 @@ public static class GameSetup
         CharacterParts.Register,
         MenuTemplates.Register,
         MusicTemplates.Register,
+        HudTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>
