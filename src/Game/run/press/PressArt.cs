@@ -6,8 +6,8 @@ namespace Rowfall.Game;
 /// <summary>
 /// The pictures of the press marker, the charge gauge, the long-press icons and the skill gauge,
 /// painted once from the palette at the block resolution. The action icons are speech bubbles
-/// whose tail points down at the pressed block; their cancel forms are the same bubbles greyed
-/// and struck through.
+/// whose tail points down at the pressed block; their cancel forms are the same bubbles greyed,
+/// with a small red cancel badge.
 /// </summary>
 public sealed class PressArt
 {
@@ -45,8 +45,8 @@ public sealed class PressArt
     /// <summary>Where the bar starts inside the frame, in art pixels from the frame's left edge.</summary>
     public const int BarInset = 8;
 
-    /// <summary>How far the bubble's body centre stands above the bottom of its tail, as a pivot.</summary>
-    private static readonly Vector2 BubblePivot = new(0.5f, 12f / 20f);
+    /// <summary>The bubble's pivot: the middle of its body, so the body is centred where the icon stands.</summary>
+    private static readonly Vector2 BubblePivot = new(0.5f, (BubbleHeight - 8f) / BubbleHeight);
 
     private PressArt()
     {
@@ -115,39 +115,36 @@ public sealed class PressArt
 
     // ---------------------------------------------------------------- bubbles
 
-    /// <summary>An 18 x 20 bubble: a 16-high body with cut corners, a tail below, a symbol inside.</summary>
+    /// <summary>An 18 x 19 bubble: a 16-high body with cut corners, a tail below, a symbol inside.</summary>
     private static Sprite Bubble(string name, Rgba32 fill, Rgba32 shade, Action<PixelCanvas, bool> symbol, bool greyed)
     {
-        const int w = 18, h = 20, body = 16;
-        var c = new PixelCanvas(w, h);
+        const int w = 18, body = 16;
+        var c = new PixelCanvas(w, BubbleHeight);
         c.FillRect(1, 0, w - 2, body, Palette.Ink).FillRect(0, 1, w, body - 2, Palette.Ink);
-        // Tail: a small triangle under the middle.
-        c.FillRect(6, body, 6, 1, Palette.Ink).FillRect(7, body + 1, 4, 1, Palette.Ink).FillRect(8, body + 2, 2, 1, Palette.Ink)
-         .FillRect(8, body + 3, 2, 1, Palette.Ink);
-        c.FillRect(7, body - 1, 4, 1, fill).FillRect(8, body, 2, 1, fill).FillRect(8, body + 1, 2, 1, shade);
         c.FillRect(1, 1, w - 2, body - 2, fill);
         c.FillRect(2, 1, w - 4, 1, greyed ? Palette.Mist : PixelCanvas.Lerp(fill, Palette.Paper, 0.45f));
         c.FillRect(1, body - 2, w - 2, 1, shade);
-        c[7, body - 1] = shade; c[10, body - 1] = shade;
+        // The tail: a triangle under the middle, pointing down at the pressed block.
+        c.FillRect(6, body - 1, 6, 1, shade);
+        c.FillRect(6, body, 6, 1, Palette.Ink).FillRect(7, body, 4, 1, shade);
+        c.FillRect(7, body + 1, 4, 1, Palette.Ink).FillRect(8, body + 1, 2, 1, shade);
+        c.FillRect(8, body + 2, 2, 1, Palette.Ink);
         symbol(c, greyed);
-        if (greyed) Strike(c);
+        if (greyed) CancelBadge(c, 10, 7);
         return c.ToSprite(name, pivot: BubblePivot);
     }
 
-    /// <summary>A red cross over the whole body of a cancelled bubble.</summary>
-    private static void Strike(PixelCanvas c)
+    private const int BubbleHeight = 19;
+
+    /// <summary>A small red badge with a paper cross, its top left at (x, y): the icon's action is cancelled.</summary>
+    private static void CancelBadge(PixelCanvas c, int x, int y)
     {
-        for (int i = 0; i < 12; i++)
+        c.FillRect(x + 1, y, 6, 8, Palette.Ink).FillRect(x, y + 1, 8, 6, Palette.Ink);
+        c.FillRect(x + 1, y + 1, 6, 6, Palette.Red);
+        for (int i = 0; i < 4; i++)
         {
-            int x = 3 + i, ya = 2 + i, yb = 13 - i;
-            c[x - 1, ya] = Palette.Ink; c[x + 1, ya] = Palette.Ink;
-            c[x - 1, yb] = Palette.Ink; c[x + 1, yb] = Palette.Ink;
-        }
-        for (int i = 0; i < 12; i++)
-        {
-            int x = 3 + i;
-            c[x, 2 + i] = Palette.Red;
-            c[x, 13 - i] = Palette.Red;
+            c[x + 2 + i, y + 2 + i] = Palette.Paper;
+            c[x + 5 - i, y + 2 + i] = Palette.Paper;
         }
     }
 
