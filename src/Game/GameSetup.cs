@@ -21,6 +21,7 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
+        FieldTemplates.Register,
         PressTemplates.Register,
         MenuTemplates.Register,
     };

@@ -69,56 +69,6 @@ public sealed class Long_Tap_Icon_Sword : Long_Tap_Icon
 }
 
 /// <summary>
-/// The "nothing possible" icon (a press on a block that allows no action, a refused large attack,
-/// a tap on a shown bomb). One at a time. While the adventurer lives it waits for the pointer to
-/// go up, then goes at once under the long-press scheme and after 0.7 s under any other; after
-/// the adventurer's death it goes after 0.7 s. Going frees the input lock.
-/// </summary>
-public sealed class Long_Tap_Icon_Cancel : Component
-{
-    public const string Path = "prefab/Long_Tap_Icon_Cancel";
-
-    /// <summary>The delay of <see cref="Delete"/>, seconds.</summary>
-    public const float DeleteDelay = 0.7f;
-
-    public static Long_Tap_Icon_Cancel? instance;
-
-    private bool _removed;
-
-    protected override void Awake()
-    {
-        if (PressPointer.Taken(instance, World))
-        {
-            _removed = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
-
-    protected override void Update()
-    {
-        if (_removed) return;
-        if (flag.Hero_walk != 4)
-        {
-            if (PressPointer.Held(World)) return;
-            if (flag.Controll_Select is 0 or 10) Destroy(Owner);
-            else Invoke(nameof(Delete), DeleteDelay);
-        }
-        else
-        {
-            Invoke(nameof(Delete), DeleteDelay);
-        }
-    }
-
-    public void Delete()
-    {
-        flag.not_click = 0;
-        Destroy(Owner);
-    }
-}
-
-/// <summary>
 /// Fades its picture (and any picture or text under it) out over <see cref="fadeTime"/>
 /// seconds, then removes its object: the cancel forms of the long-press icons and the
 /// no-skill icon.

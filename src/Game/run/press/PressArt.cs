@@ -4,7 +4,7 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// The pictures of the press marker, the charge gauge, the long-press icons and the skill gauge,
+/// The pictures of the press marker, the charge gauge, the long-press action icons and the skill gauge,
 /// painted once from the palette at the block resolution. The action icons are speech bubbles
 /// whose tail points down at the pressed block; their cancel forms are the same bubbles greyed,
 /// with a small red cancel badge.
@@ -31,9 +31,6 @@ public sealed class PressArt
     public Sprite SwordCancel { get; }
     public Sprite ShieldCancel { get; }
     public Sprite SkillCancel { get; }
-
-    /// <summary>The round "nothing possible" badge, centred on its block.</summary>
-    public Sprite Cancel { get; }
 
     /// <summary>The skill gauge's frame and bar, painted for a display scale of 0.3 (left pivots).</summary>
     public Sprite SkillFrame { get; }
@@ -62,7 +59,6 @@ public sealed class PressArt
         SwordCancel = Bubble("icon-sword-cancel", Palette.Slate, Palette.Night, DrawSword, greyed: true);
         ShieldCancel = Bubble("icon-shield-cancel", Palette.Slate, Palette.Night, DrawShield, greyed: true);
         SkillCancel = Bubble("icon-skill-cancel", Palette.Slate, Palette.Night, DrawStar, greyed: true);
-        Cancel = PaintCancel();
 
         (SkillFrame, SkillBar) = PaintSkillGauge();
     }
@@ -214,23 +210,6 @@ public sealed class PressArt
             c[4 + i, 12 - i] = Palette.Red;
             c[5 + i, 12 - i] = Palette.Ink;
         }
-    }
-
-    /// <summary>A round red badge with a paper cross (16 x 16, centred).</summary>
-    private static Sprite PaintCancel()
-    {
-        const int n = 16;
-        var c = new PixelCanvas(n, n);
-        c.FillCircle(8f, 8f, 8f, Palette.Ink);
-        c.FillCircle(8f, 8f, 7f, Palette.Red);
-        for (int x = 4; x <= 11; x++) c[x, 2] = x is > 5 and < 10 ? PixelCanvas.Lerp(Palette.Red, Palette.Paper, 0.4f) : c[x, 2];
-        for (int i = 0; i < 8; i++)
-        {
-            int a = 4 + i, b = 11 - i;
-            c[a, a] = Palette.Paper; c[a + 1, a] = Palette.Paper;
-            c[a, b] = Palette.Paper; c[a + 1, b] = Palette.Paper;
-        }
-        return c.ToSprite("icon-cancel");
     }
 
     // ---------------------------------------------------------------- skill gauge

@@ -98,7 +98,7 @@ public sealed class Tap_BOX_PC : Component
 
     protected override void Awake()
     {
-        if (PressPointer.Taken(instance, World))
+        if (SingleInstance.IsLive(instance, World))
         {
             _removed = true;
             Destroy(Owner);

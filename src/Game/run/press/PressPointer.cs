@@ -4,8 +4,7 @@ namespace Rowfall.Game;
 
 /// <summary>
 /// The pointer button the long-press objects watch (<see cref="flag.mouse_sw"/>: 0 is the primary
-/// button, standing in for the touch; no other button exists, so any other index is never held)
-/// and the single-instance rule they share.
+/// button, standing in for the touch; no other button exists, so any other index is never held).
 /// </summary>
 public static class PressPointer
 {
@@ -14,11 +13,4 @@ public static class PressPointer
 
     /// <summary>The watched button went up this frame.</summary>
     public static bool WentUp(World world) => flag.mouse_sw == 0 && world.Pointer.WentUp;
-
-    /// <summary>
-    /// Whether a single-instance class already has a live instance in this world (a removed
-    /// instance, or one of a world that has been left behind, no longer counts).
-    /// </summary>
-    public static bool Taken(Component? instance, World world) =>
-        instance != null && instance.IsAlive && ReferenceEquals(instance.World, world);
 }

@@ -4,8 +4,8 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// The long-press feedback templates (press marker, charge gauge, action, cancel and no-skill
-/// icons, the cancel forms) and the run's skill gauge; also adds the drag scrolling to the run.
+/// The long-press feedback templates (press marker, charge gauge, action and no-skill icons,
+/// the action icons' cancel forms) and the run's skill gauge; also adds the drag scrolling to the run.
 /// </summary>
 public static class PressTemplates
 {
@@ -45,11 +45,6 @@ public static class PressTemplates
             var label = Text(world, root);
             BilingualLabel.Attach(label, PressLabels.NotSkill);
             label.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
-        });
-        world.Templates.Register(Long_Tap_Icon_Cancel.Path, root =>
-        {
-            root.AddComponent(new SpriteRenderer { Sprite = art.Cancel, SortingOrder = IconOrder });
-            root.AddComponent<Long_Tap_Icon_Cancel>();
         });
 
         RunTemplate.AddPart(RunTemplate.Order.Display + 50, "skill-gauge", parts => BuildSkillGauge(parts.World, parts.Root));

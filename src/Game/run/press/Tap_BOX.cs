@@ -27,7 +27,7 @@ public sealed class Tap_BOX : Component
 
     protected override void Awake()
     {
-        if (PressPointer.Taken(instance, World) || flag.Hero_Weapon == 1 || flag.Tap_BOX_Kill == 1)
+        if (SingleInstance.IsLive(instance, World) || flag.Hero_Weapon == 1 || flag.Tap_BOX_Kill == 1)
         {
             _removed = true;
             Destroy(Owner);
@@ -88,7 +88,7 @@ public sealed class Power_gauge : Component
     protected override void Awake()
     {
         Sprite = GetComponent<SpriteRenderer>();
-        if (PressPointer.Taken(instance, World))
+        if (SingleInstance.IsLive(instance, World))
         {
             Remove();
             return;

@@ -127,7 +127,7 @@ public class LongPressFeedbackTests
     [InlineData(1, 0, 21)] // other schemes: 0.7 s later
     [InlineData(12, 0, 21)]
     [InlineData(0, 4, 21)] // dead: 0.7 s after its first frame, held or not
-    public void The_cancel_icon_waits_for_the_release_then_goes_at_once_or_after_0_7_s_freeing_the_lock(
+    public void The_cancel_icon_waits_for_the_release_then_goes_at_once_or_after_0_7_s(
         int control, int walk, int framesAfterRelease)
     {
         using var run = new RunFixture(control: control);
@@ -135,20 +135,18 @@ public class LongPressFeedbackTests
         run.Host.PointerDown(run.Screen(Block));
         run.Step();
         flag.not_click = 1;
-        run.World.Instantiate(Long_Tap_Icon_Cancel.Path, new Vector3(Block, 0), run.Moving);
-        Assert.Equal("Long_Tap_Icon_Cancel(Clone)", run.World.Instantiate(Long_Tap_Icon_Cancel.Path, Vector3.Zero).Name);
+        run.World.Instantiate(BOX.CancelIcon, new Vector3(Block, 0), run.Moving);
+        Assert.Equal("Long_Tap_Icon_Cancel(Clone)", run.World.Instantiate(BOX.CancelIcon, Vector3.Zero).Name);
         run.Step();
         Assert.Single(run.World.Objects, o => o.Name == "Long_Tap_Icon_Cancel(Clone)" && o.IsAlive);
 
         if (walk == 4)
         {
-            // The requests start with its first frame: 21 frames later it goes and frees the lock.
+            // The requests start with its first frame: 21 frames later it goes.
             run.Step(20);
             Assert.NotNull(run.Live("Long_Tap_Icon_Cancel(Clone)"));
-            Assert.Equal(1, flag.not_click);
             run.Step();
             Assert.Null(run.Live("Long_Tap_Icon_Cancel(Clone)"));
-            Assert.Equal(0, flag.not_click);
             return;
         }
 

@@ -268,3 +268,60 @@ public class DragScrollingTests
         Assert.Equal(twin.Owner.Position.X - 2f, walker.Owner.Position.X, 3);
     }
 }
+
+public class DragOnTheFieldTests
+{
+    /// <summary>A run of the endless course under a scroll type, and a closed block of its first row.</summary>
+    private static (GameHost Game, BOX Block) StartRun(int scroll)
+    {
+        var game = new GameHost().BootToTitle();
+        flag.Scroll_Select = scroll;
+        flag.Controll_Select = 0;
+        FieldRun.Start(game.World, course: 3, seed: 5);
+        game.Step(3);
+        var block = game.World.Objects
+            .Select(o => o.GetComponent<BOX>())
+            .OfType<BOX>()
+            .First(b => b.IsAlive && b.Box_choice == 0 && MathF.Abs(b.Owner.Position.X) < 0.01f && b.Owner.Position.Y < 0f);
+        return (game, block);
+    }
+
+    [Theory]
+    [InlineData(1, false, 1)] // a long press flags the closed block
+    [InlineData(1, true, 0)] // the same press dragged: cancelled, nothing happens
+    [InlineData(0, false, 1)]
+    [InlineData(0, true, 0)]
+    public void A_long_press_on_a_block_that_becomes_a_drag_shows_its_cancel_form_and_marks_nothing(int scroll, bool drag, int state)
+    {
+        var (game, block) = StartRun(scroll);
+        using (game)
+        {
+            var host = game.Host;
+            var at = host.ToScreen(new Vector2(block.Owner.Position.X, block.Owner.Position.Y));
+            host.PointerDown(at);
+            game.Step(17);
+            var icon = game.World.Find("Long_Tap_Icon_Shield(Clone)");
+            Assert.NotNull(icon);
+            Assert.Equal(block.Owner.Position.Y + 0.4f, icon.Position.Y, 4);
+
+            var moving = game.World.Find(RunTemplate.MovingObject)!;
+            var end = at;
+            if (drag)
+            {
+                for (int i = 1; i <= 3; i++)
+                {
+                    end = at - new Vector2(0, 25 * i);
+                    host.PointerMove(end);
+                    game.Step();
+                }
+                Assert.NotNull(game.World.Find("Long_Tap_Icon_Shield_Cancel(Clone)"));
+                Assert.Equal(scroll == 1, moving.Position.Y > 0.1f);
+            }
+            host.PointerUp(end);
+            game.Step(5);
+            Assert.Equal(state, block.Box_choice);
+            Assert.Equal(0, flag.not_click);
+            Assert.Empty(game.Log.Errors);
+        }
+    }
+}
