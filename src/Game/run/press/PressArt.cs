@@ -32,6 +32,9 @@ public sealed class PressArt
     public Sprite ShieldCancel { get; }
     public Sprite SkillCancel { get; }
 
+    /// <summary>A dark, half-clear plate behind the hint text (pivot at its bottom middle).</summary>
+    public Sprite HintPlate { get; }
+
     /// <summary>The skill gauge's frame and bar, painted for a display scale of 0.3 (left pivots).</summary>
     public Sprite SkillFrame { get; }
     public Sprite SkillBar { get; }
@@ -60,6 +63,7 @@ public sealed class PressArt
         ShieldCancel = Bubble("icon-shield-cancel", Palette.Slate, Palette.Night, DrawShield, greyed: true);
         SkillCancel = Bubble("icon-skill-cancel", Palette.Slate, Palette.Night, DrawStar, greyed: true);
 
+        HintPlate = PaintHintPlate();
         (SkillFrame, SkillBar) = PaintSkillGauge();
     }
 
@@ -210,6 +214,15 @@ public sealed class PressArt
             c[4 + i, 12 - i] = Palette.Red;
             c[5 + i, 12 - i] = Palette.Ink;
         }
+    }
+
+    private static Sprite PaintHintPlate()
+    {
+        const int w = 34, h = 22;
+        var c = new PixelCanvas(w, h);
+        var plate = Palette.Ink with { A = 200 };
+        c.FillRect(1, 0, w - 2, h, plate).FillRect(0, 1, w, h - 2, plate);
+        return c.ToSprite("hint-plate", pivot: new Vector2(0.5f, 0f));
     }
 
     // ---------------------------------------------------------------- skill gauge

@@ -29,7 +29,8 @@ public static class PressLabels
 
 /// <summary>
 /// The hint under an action icon: it alternates every 2 s between "decide on release" and
-/// "drag to cancel" (a 4 s cycle) and shows nothing while the input lock is set.
+/// "drag to cancel" (a 4 s cycle) and shows nothing while the input lock is set. A dark plate
+/// behind it shows while it has a text, so it reads over any block.
 /// </summary>
 public sealed class Long_Tap_Icon_Text : Component
 {
@@ -40,11 +41,15 @@ public sealed class Long_Tap_Icon_Text : Component
     public string message = "";
     public float timer;
 
+    /// <summary>The plate behind the text.</summary>
+    public SpriteRenderer? Plate;
+
     protected override void Awake() => text = GetComponent<TextRenderer>();
 
     protected override void Start()
     {
         if (text != null) text.Text = "";
+        if (Plate != null) Plate.Visible = false;
     }
 
     protected override void Update()
@@ -54,6 +59,7 @@ public sealed class Long_Tap_Icon_Text : Component
         var row = timer <= MessageSeconds ? PressLabels.ReleaseHint : PressLabels.DragHint;
         message = BilingualLabel.Choose(row.Rule, flag.flag_Language, row.Japanese, row.English) ?? "";
         if (text != null) text.Text = flag.not_click == 0 ? message : "";
+        if (Plate != null) Plate.Visible = flag.not_click == 0 && message.Length > 0;
     }
 }
 

@@ -57,10 +57,12 @@ public static class PressTemplates
         {
             root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = IconOrder });
             root.AddComponent<T>();
+            var plate = world.CreateObject("Hint_Plate", root, TextOffset + new Vector3(0f, -0.05f, 0f));
+            var plateSprite = plate.AddComponent(new SpriteRenderer { Sprite = PressArt.Instance.HintPlate, SortingOrder = TextOrder - 2, Visible = false });
             var hint = Text(world, root);
             hint.Name = "Long_Tap_Icon_Text";
             hint.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
-            hint.AddComponent<Long_Tap_Icon_Text>();
+            hint.AddComponent(new Long_Tap_Icon_Text { Plate = plateSprite });
         });
     }
 

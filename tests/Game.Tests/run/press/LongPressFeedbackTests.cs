@@ -183,6 +183,7 @@ public class LongPressFeedbackTests
         flag.Power_gauge_ON = 1;
         var icon = run.World.Instantiate(Long_Tap_Icon_Sword.Path, new Vector3(Block, 0), run.Moving);
         var hint = icon.Find("Long_Tap_Icon_Text")!.GetComponent<TextRenderer>()!;
+        var plate = icon.Find("Hint_Plate")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal("", hint.Text);
 
         var seen = new List<string>();
@@ -192,9 +193,11 @@ public class LongPressFeedbackTests
             seen.Add(hint.Text);
         }
         Assert.Equal(new[] { first, second, first }, seen);
+        Assert.True(plate.Visible);
         flag.not_click = 1;
         run.Step();
         Assert.Equal("", hint.Text);
+        Assert.False(plate.Visible);
         flag.not_click = 0;
         run.Step();
         Assert.Equal(first, hint.Text);
