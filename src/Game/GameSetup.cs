@@ -22,6 +22,8 @@ public static class GameSetup
         FrameTemplates.Register,
         RunTemplate.Register,
         CharacterParts.Register,
+        FieldTemplates.Register,
+        PressTemplates.Register,
         MenuTemplates.Register,
         MusicTemplates.Register,
         HudTemplates.Register,

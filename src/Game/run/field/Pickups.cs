@@ -1,0 +1,102 @@
+using System.Numerics;
+using Rowfall.Engine;
+
+namespace Rowfall.Game;
+
+/// <summary>One pickup class: its name (and template), its coins, and whether it is the run's coin.</summary>
+public sealed record PickupRow(string Name, int Coins, bool IsCoin = false)
+{
+    public string Template => "prefab/" + Name;
+}
+
+/// <summary>
+/// The coin and the three treasures that openings drop into the field. The adventurer collects
+/// one by touching it (a short ray to each side finds its layer); each fades out over
+/// <see cref="fadeTime"/> seconds and vanishes when the adventurer dies. Collected coins wait in
+/// memory for the next bulk save.
+/// </summary>
+public sealed class Pickup : Component
+{
+    public static readonly PickupRow Coin = new("Coin", 1, IsCoin: true);
+    public static readonly PickupRow Treasure_1 = new("Treasure_1", 10);
+    public static readonly PickupRow Treasure_2 = new("Treasure_2", 5);
+    public static readonly PickupRow Treasure_3 = new("Treasure_3", 3);
+    public static readonly PickupRow[] Rows = { Coin, Treasure_1, Treasure_2, Treasure_3 };
+
+    public const float RayLength = 0.1f;
+
+    public Pickup(PickupRow row) => Row = row;
+
+    public PickupRow Row { get; }
+
+    // Fields in their declared order.
+    /// <summary>The layers that collect the pickup (the walkers').</summary>
+    public int layermask = RunLayers.PlayerMask;
+    public float fadeTime = 60f;
+    public float Timer;
+    public SpriteRenderer? Sprite;
+
+    protected override void Awake()
+    {
+        if (!Row.IsCoin) return;
+        if (flag.flag_scene != 6)
+        {
+            Destroy(Owner);
+            return;
+        }
+        Owner.SetParent(World.Find("Game(Clone)"));
+    }
+
+    protected override void Start()
+    {
+        Timer = fadeTime;
+        Sprite = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (flag.Hero_walk == 4) Destroy(Owner);
+
+        if (Timer <= 0f)
+        {
+            Destroy(Owner);
+        }
+        else
+        {
+            Timer -= DeltaTime;
+            Sprite?.SetAlpha(Timer / fadeTime);
+        }
+
+        var p = Owner.Position;
+        var at = new Vector2(p.X, p.Y);
+        var physics = World.Physics;
+        if (physics.Raycast(at, -Vector2.UnitX, RayLength, layermask) || physics.Raycast(at, Vector2.UnitX, RayLength, layermask))
+        {
+            Sound.Find(World).SE_Coin();
+            flag.flag_coin += Row.Coins;
+            Destroy(Owner);
+            World.Instantiate(FieldTemplates.SparklePath, Owner.Position).SetParent(Owner.Parent);
+        }
+    }
+}
+
+/// <summary>The empty-treasure sign: it rises for 1.5 s and goes.</summary>
+public sealed class Treasure_Empty : Component
+{
+    /// <summary>Seconds since creation.</summary>
+    public float Timer;
+
+    protected override void Update()
+    {
+        Timer += DeltaTime;
+        if (Timer <= 1.5f)
+        {
+            var p = Owner.LocalPosition;
+            Owner.LocalPosition = new Vector3(p.X, p.Y + DeltaTime * 0.2f, p.Z);
+        }
+        else
+        {
+            Destroy(Owner);
+        }
+    }
+}
