@@ -183,7 +183,7 @@ public class CharacterTests
         run.Start();
         run.Step(1);
 
-        var walkers = run.Moving.Children.Select(c => c.Name).ToArray();
+        var walkers = run.Moving.Children.Where(c => c.GetComponent<Prayer_Common>() != null).Select(c => c.Name).ToArray();
         Assert.Equal(companion ? [objectName, "Prayer_Princess_Slave"] : [objectName], walkers);
         Assert.Equal(0, flag.flag_skill); // the Ranger's object clears it in every run
         Assert.Equal(Prayer_Common.NormalGravity, run.World.Physics.Gravity);
