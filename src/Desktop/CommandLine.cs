@@ -21,13 +21,17 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Developer option: the course (1 or 2) and character whose ending plays once the title stands.</summary>
+    public (int Course, int Character)? Ending { get; init; }
+
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]\n" +
+        "                       [--ending N|H[:CHARACTER]]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -63,6 +67,7 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--ending": o = o with { Ending = DevEnding.Parse(Value()) }; break;
                 case "--size":
                 {
                     var v = Value();

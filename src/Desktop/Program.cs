@@ -39,6 +39,7 @@ public static class Program
         {
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
+            if (options.Ending is var (course, character)) DevEnding.Install(w, course, character);
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);

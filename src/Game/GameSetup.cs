@@ -22,6 +22,7 @@ public static class GameSetup
         FrameTemplates.Register,
         RunTemplate.Register,
         MenuTemplates.Register,
+        EndingTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>
