@@ -21,6 +21,12 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Developer aid: templates to show once the title stands (see <see cref="DevShow"/>).</summary>
+    public IReadOnlyList<string> Show { get; init; } = [];
+
+    /// <summary>Developer aid: fields of the global state set before <see cref="Show"/>'s templates.</summary>
+    public IReadOnlyList<(string Name, string Value)> Set { get; init; } = [];
+
     /// <summary>Developer option: the course (1 or 2) and character whose ending plays once the title stands.</summary>
     public (int Course, int Character)? Ending { get; init; }
 
@@ -31,6 +37,7 @@ public sealed record CommandLine
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]\n" +
+        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
         "                       [--ending N|H[:CHARACTER]]";
 
     public WorldOptions ToWorldOptions() => new()
@@ -67,6 +74,10 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--show":
+                    o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                    break;
+                case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
                 case "--ending": o = o with { Ending = DevEnding.Parse(Value()) }; break;
                 case "--size":
                 {

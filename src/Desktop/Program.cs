@@ -39,6 +39,7 @@ public static class Program
         {
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
+            if (options.Show.Count > 0 || options.Set.Count > 0) DevShow.Attach(w, options.Show, options.Set);
             if (options.Ending is var (course, character)) DevEnding.Install(w, course, character);
         }
 
