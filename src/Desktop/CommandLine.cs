@@ -32,11 +32,12 @@ public sealed record CommandLine
 
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
+    public bool Profile { get; init; }
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]\n" +
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
         "                       [--ending N|H[:CHARACTER]]";
 
@@ -74,6 +75,7 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--profile": o = o with { Profile = true }; break;
                 case "--show":
                     o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                     break;

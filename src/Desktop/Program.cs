@@ -52,13 +52,17 @@ public static class Program
         host.Open(scene);
         var runner = new ScriptRunner(host.World, script);
         int frames = options.Frames ?? int.MaxValue;
+        var profile = options.Profile ? new FrameProfile() : null;
         for (int frame = 0; frame < frames && !host.World.HasQuit; frame++)
         {
             runner.BeforeFrame(frame);
+            profile?.BeginUpdate();
             host.World.Step();
+            profile?.EndUpdate();
             runner.AfterFrame(frame, shot: null);
         }
         host.Quit();
+        if (profile != null) Console.Out.WriteLine(profile.Report());
         return 0;
     }
 
@@ -76,11 +80,14 @@ public static class Program
             Console.Error.WriteLine("error: " + ex.Message);
             return 1;
         }
+        var profile = options.Profile ? new FrameProfile() : null;
+        window.Profile = profile;
         using (window)
         {
             world.OpenScene(scene);
             window.Run();
         }
+        if (profile != null) Console.Out.WriteLine(profile.Report());
         return 0;
     }
 }

@@ -22,6 +22,7 @@ public static class GameSetup
         FrameTemplates.Register,
         RunTemplate.Register,
         MenuTemplates.Register,
+        MusicTemplates.Register,
         HudTemplates.Register,
         EndingTemplates.Register,
     };

@@ -62,6 +62,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
+    /// <summary>Times each step and draw when set (the `--profile` option).</summary>
+    public FrameProfile? Profile { get; set; }
+
     public void Run()
     {
         double step = Clock.FrameSeconds;
@@ -83,7 +86,9 @@ public sealed class GameWindow : IDisposable
             for (int n = 0; n < MaxCatchUp && owed >= step - 1e-6 && !_world.HasQuit && !OutOfFrames; n++)
             {
                 _script.BeforeFrame(_frame);
+                Profile?.BeginUpdate();
                 _world.Step();
+                Profile?.EndUpdate();
                 owed -= step;
                 bool output = _script.HasOutputAfter(_frame);
                 _frame++;
@@ -92,7 +97,9 @@ public sealed class GameWindow : IDisposable
 
             _audio?.Pump();
             Raylib.BeginDrawing();
+            Profile?.BeginDraw();
             DrawFrame();
+            Profile?.EndDraw();
             if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
             Raylib.EndDrawing();
 

@@ -91,6 +91,8 @@ public sealed class DelayedTapButton : Component
     /// <summary>Adds the button to an object and names the object after the row.</summary>
     public static DelayedTapButton Attach(SceneObject obj, ButtonRow row)
     {
+        if (row.TapSound != null && !Sound.IsOperation(row.TapSound))
+            throw new ArgumentException($"button {row.Name}: no sound operation {row.TapSound}", nameof(row));
         obj.Name = row.Name;
         return obj.AddComponent(new DelayedTapButton(row));
     }
@@ -151,12 +153,13 @@ public sealed class DelayedTapButton : Component
     private void Tapped()
     {
         if (flag.not_click != 0 || WaitPending || !Accepting) return;
-        if (Row.ResumesTime) Clock.Scale = 1f;
+        // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);
         flag.not_click = 1;
         SetTint(LitTint);
-        WaitPending = true;
+        if (Row.ResumesTime) Clock.Scale = 1f;
         Row.OnTap?.Invoke(this);
+        WaitPending = true;
         Invoke(nameof(wait), Row.Delay);
     }
 

@@ -35,6 +35,7 @@ public static class FrameTemplates
         {
             flag.flag_game_difficulty = 1;
             b.World.Templates.Preload("prefab/CourseSelect");
+            GameAudio.LoadMusicData(GameAudio.CourseSelectTrack); // built during the 1.3 s, not when course select opens
         },
         Wait = b => b.OpenScreen(2, "prefab/CourseSelect"),
     };

@@ -25,21 +25,43 @@ public sealed class Sound : Component
         if (flag.not_click == 0) not_loop = 0;
     }
 
-    /// <summary>Plays an operation by its name ("SE_Decision"); buttons name their tap sound this way.</summary>
+    /// <summary>The operations by name; buttons name their tap sound this way.</summary>
+    private static readonly Dictionary<string, Action<Sound>> Operations = new()
+    {
+        [nameof(SE_Decision)] = s => s.SE_Decision(),
+        [nameof(SE_On_mouse)] = s => s.SE_On_mouse(),
+        [nameof(SE_Cancel)] = s => s.SE_Cancel(),
+        [nameof(SE_Coin)] = s => s.SE_Coin(),
+        [nameof(SE_Dig1)] = s => s.SE_Dig1(),
+        [nameof(SE_Dig2)] = s => s.SE_Dig2(),
+        [nameof(SE_Dig3)] = s => s.SE_Dig3(),
+        [nameof(SE_Bomb)] = s => s.SE_Bomb(),
+        [nameof(SE_Fall)] = s => s.SE_Fall(),
+        [nameof(SE_Jump)] = s => s.SE_Jump(),
+        [nameof(SE_Landing)] = s => s.SE_Landing(),
+        [nameof(SE_Wind)] = s => s.SE_Wind(),
+        [nameof(SE_Ninja)] = s => s.SE_Ninja(),
+        [nameof(SE_Ending2)] = s => s.SE_Ending2(),
+        [nameof(SE_Ending3)] = s => s.SE_Ending3(),
+        [nameof(SE_Carpenter)] = s => s.SE_Carpenter(),
+        [nameof(Jingle_Title)] = s => s.Jingle_Title(),
+        [nameof(Jingle_Gameclaer)] = s => s.Jingle_Gameclaer(),
+        [nameof(Jingle_Gameover)] = s => s.Jingle_Gameover(),
+        [nameof(Jingle_Good)] = s => s.Jingle_Good(),
+        [nameof(Jingle_AD)] = s => s.Jingle_AD(),
+    };
+
+    /// <summary>Every operation's name.</summary>
+    public static IEnumerable<string> OperationNames => Operations.Keys;
+
+    public static bool IsOperation(string name) => Operations.ContainsKey(name);
+
+    /// <summary>Plays an operation by its name ("SE_Decision"), with its guard.</summary>
     public void Play(string operation)
     {
-        switch (operation)
-        {
-            case nameof(SE_Dig1): SE_Dig1(); break;
-            case nameof(SE_Dig2): SE_Dig2(); break;
-            case nameof(SE_Dig3): SE_Dig3(); break;
-            case nameof(SE_Bomb): SE_Bomb(); break;
-            default:
-                if (!GameAudio.EffectClips.ContainsKey(operation))
-                    throw new ArgumentException($"no sound operation {operation}", nameof(operation));
-                Once(operation);
-                break;
-        }
+        if (!Operations.TryGetValue(operation, out var play))
+            throw new ArgumentException($"no sound operation {operation}", nameof(operation));
+        play(this);
     }
 
     public void SE_Decision() => Once(nameof(SE_Decision));
