@@ -5,40 +5,6 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// The per-character best depths: the save keys "flag_cha0_score" .. "flag_cha14_score", one per
-/// slot. Characters 0 to 13 use their own number, the Knight whose armour is spent (999) the
-/// Knight's slot, and the Stranger (998 and every index of 100 or more, whoever it plays) slot 14.
-/// </summary>
-public static class BestDepth
-{
-    public const int Slots = 15;
-
-    public static int? Slot(int character) => character switch
-    {
-        >= 0 and <= 13 => character,
-        999 => 5,
-        >= 100 => 14,
-        _ => null,
-    };
-
-    public static string Key(int slot) => "flag_cha" + slot.ToString(CultureInfo.InvariantCulture) + "_score";
-
-    /// <summary>
-    /// Reads the character's stored best (0 when never written) into its scratch entry and saves
-    /// the depth at once when it beats it. Nothing happens for an index without a slot.
-    /// </summary>
-    public static void Record(World world, int character, int depth, int[] scratch)
-    {
-        if (Slot(character) is not int slot) return;
-        var key = Key(slot);
-        scratch[slot] = world.Save.LoadInt(key, 0);
-        if (scratch[slot] >= depth) return;
-        scratch[slot] = depth;
-        world.Save.SaveInt(key, depth);
-    }
-}
-
-/// <summary>
 /// The course-clear panel "prefab/Game_Clear", created by the ending's last phase over the
 /// ending. Before its first frame it records the clear (bests, runs, the clear record, the
 /// character's best depth), saves and plays the clear jingle; every frame it stays at
@@ -67,7 +33,7 @@ public sealed class Game_Clear : Component
     public static Game_Clear? instance;
 
     /// <summary>The best depths read or written at this clear, by slot ("flag_cha0_score" ..).</summary>
-    public readonly int[] flag_cha_score = new int[BestDepth.Slots];
+    public readonly int[] flag_cha_score = new int[CharacterSlot.Count];
 
     private bool _duplicate;
 
@@ -93,7 +59,7 @@ public sealed class Game_Clear : Component
         if (flag.score_Box >= flag.high_Box) flag.high_Box = flag.score_Box;
         flag.AddClamped(ref flag.Repeat_Play, 1);
         flag.flag_Trophy = ClearRecord(flag.flag_Trophy, flag.flag_game_difficulty);
-        BestDepth.Record(World, flag.flag_character, flag.score_Depth, flag_cha_score);
+        RecordBestDepth();
         World.Send("Mainprogram", SaveFile.SaveMessage);
         Sound.Find(World).Jingle_Gameclaer();
     }
@@ -110,6 +76,17 @@ public sealed class Game_Clear : Component
         (2, 2) => 4,
         _ => record,
     };
+
+    /// <summary>The character's stored best (0 when never written) is read and, when this run beats it, saved at once.</summary>
+    private void RecordBestDepth()
+    {
+        if (CharacterSlot.Of(flag.flag_character) is not int slot) return;
+        var key = CharacterSlot.Key(slot);
+        flag_cha_score[slot] = World.Save.LoadInt(key, 0);
+        if (flag_cha_score[slot] >= flag.score_Depth) return;
+        flag_cha_score[slot] = flag.score_Depth;
+        World.Save.SaveInt(key, flag.score_Depth);
+    }
 
     protected override void Update()
     {

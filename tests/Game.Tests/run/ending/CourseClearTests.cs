@@ -82,7 +82,7 @@ public class CourseClearTests
     {
         using var game = PanelUp(character: character, before: () =>
         {
-            if (stored is int s) World.Current.Save.SaveInt(BestDepth.Key(slot!.Value), s);
+            if (stored is int s) World.Current.Save.SaveInt(CharacterSlot.Key(slot!.Value), s);
         });
         var bests = SaveJson.Read(game.SavePath).Where(e => e.Key.StartsWith("flag_cha", StringComparison.Ordinal) && e.Key.EndsWith("_score", StringComparison.Ordinal)).ToList();
         if (slot == null)
