@@ -30,6 +30,12 @@ public sealed record CommandLine
     /// <summary>Developer option: the course (1 or 2) and character whose ending plays once the title stands.</summary>
     public (int Course, int Character)? Ending { get; init; }
 
+    /// <summary>Developer option: start straight into a run of this course (1 to 3) once the title stands.</summary>
+    public int? Run { get; init; }
+
+    /// <summary>The character index of that run (0 the Adventurer unless given).</summary>
+    public int Character { get; init; }
+
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
     public bool Profile { get; init; }
@@ -39,7 +45,7 @@ public sealed record CommandLine
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
-        "                       [--ending N|H[:CHARACTER]]";
+        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -81,6 +87,14 @@ public sealed record CommandLine
                     break;
                 case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
                 case "--ending": o = o with { Ending = DevEnding.Parse(Value()) }; break;
+                case "--run":
+                {
+                    int course = Int(a, Value());
+                    if (course is < 1 or > 3) throw new CommandLineException($"--run takes a course 1, 2 or 3, not {course}");
+                    o = o with { Run = course };
+                    break;
+                }
+                case "--character": o = o with { Character = Int(a, Value()) }; break;
                 case "--size":
                 {
                     var v = Value();
