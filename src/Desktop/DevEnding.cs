@@ -1,14 +1,13 @@
 using System.Globalization;
-using System.Numerics;
 using Rowfall.Engine;
 using Rowfall.Game;
 
 namespace Rowfall.Desktop;
 
 /// <summary>
-/// The developer option "--ending N|H[:CHARACTER]": once the title stands, it plays as though a
-/// run of course 1 (N) or course 2 (H) with that character (default 0) had just reached its
-/// goal depth, with three broken blocks a row, and starts the ending as the run would.
+/// The developer option "--ending N|H[:CHARACTER]": once the title stands, a run of course 1 (N)
+/// or course 2 (H) starts with that character (default 0), as "--run" starts one, and stands at
+/// its goal depth with three broken blocks a row, so the run itself brings on the ending 2 s later.
 /// </summary>
 public static class DevEnding
 {
@@ -30,22 +29,18 @@ public static class DevEnding
 
     public static void Install(World world, int course, int character)
     {
-        bool done = false;
-        world.FrameEnded += () =>
+        DevRun.Attach(world, course, character);
+        void AtGoal()
         {
-            if (done || flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
-            done = true;
+            if (flag.flag_scene != 6 || world.Find("Game(Clone)") == null) return;
+            world.FrameEnded -= AtGoal;
             int goal = course == 1 ? 300 : 500;
-            flag.flag_game_difficulty = course;
-            flag.flag_character = character;
             flag.score_Depth = goal;
             flag.score_Box = goal * 3;
             flag.RiseWhileUnderCap(ref flag.total_Depth, goal);
             flag.RiseWhileUnderCap(ref flag.total_Box, goal * 3);
-            world.Instantiate(course == 1 ? EndingTemplates.EndingN : EndingTemplates.EndingH, new Vector3(0, 0, -10));
-            flag.BOX_depth = 0;
-            flag.flag_scene = -1;
-            world.Log.Info($"developer ending: course {course}, character {character}");
-        };
+            world.Log.Info($"developer run at its goal: course {course}, character {character}");
+        }
+        world.FrameEnded += AtGoal;
     }
 }

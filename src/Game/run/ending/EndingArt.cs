@@ -138,6 +138,19 @@ public sealed class EndingArt
             if (x % 7 == 3 && depth > 4) c[x, depth - 4] = Palette.Slate;
         }
         c.Outline(Palette.Ink);
+        // The hole the adventurer dug through the ceiling, and the daylight falling through it.
+        const int hole = w / 2;
+        for (int y = 0; y < h; y++)
+        {
+            int half = 5 + y / 6;
+            float density = 1f - y / (float)h;
+            for (int x = hole - half; x < hole + half; x++)
+            {
+                bool rock = !c[x, y].IsTransparent;
+                if (y < 14 && Math.Abs(x - hole) < 6 - y / 4) c[x, y] = y < 3 ? Palette.Paper : Palette.Cream;
+                else if (!rock && ((x + y) % 2 == 0) && (x * 7 + y * 13) % 16 < density * 12) c[x, y] = y < h / 3 ? Palette.Mist : Palette.Slate;
+            }
+        }
         for (int i = 0; i < 26; i++)
         {
             int x = random.Next(2, w - 2), y = random.Next(14, 80);
@@ -379,120 +392,27 @@ public sealed class EndingArt
 
     // ================================================================ characters
 
-    private const string CharacterSheet = """
-        palette
-        k #1a1c2c
-        n #2f3651
-        s #55607d
-        m #8d9bb5
-        w #f0f0e8
-        p #5d3a6e
-        r #b8404f
-        o #e9845a
-        y #f7cf76
-        l #8fd96a
-        g #3fae63
-        t #2a6f73
-        b #3d5ccc
-        c #48a4f0
-        u #7a4b35
-        a #c99a5b
-        e #e8d6b0
-
-        sprite Adventurer
-        ................
-        .....kkkkkk.....
-        ....kuuuuuuk....
-        ...kuuuuuuuuk...
-        ..kuuuuuuuuuuk..
-        ..krrrrrrrrrrk..
-        ..kueeeeeeeeuk..
-        ..keekeeeekeek..
-        ..keekeeeekeek..
-        ..kereeeeeerek..
-        ...kkeeeeeekk...
-        ..kkggggggggkk..
-        .kekggggggggkek.
-        ..kkuuuyyuuukk..
-        ...kgggkkgggk...
-        ...kuuk..kuuk...
-
-        sprite Knight1
-        .....kkkkkk.....
-        ....kmmmmmmk....
-        ...kmwmmmmmsk...
-        ..kmwmmmmmmmsk..
-        ..kmmmmmmmmmsk..
-        ..kssssssssssk..
-        ..kmkkkkkkkksk..
-        ..kmkcckkcckskr.
-        ..kmmmmmmmmmskrr
-        ..kmmmmsmmmmsk.r
-        ...kkssssssk....
-        ..kkmmmmmmmmkk..
-        .kmkmwmmmmmskmk.
-        ..kkssyyyysskk..
-        ...kmmmkkmmsk...
-        ...kssk..kssk...
-
-        sprite Knight2
-        ................
-        .....kkkkkk.....
-        ....kaaaaaak....
-        ...kaaaaaaaak...
-        ..kaaaaaaaaaak..
-        ..kaeeeeeeeeak..
-        ..keeeeeeeeeek..
-        ..keekeeeekeek.c
-        ..keekeeeekeekc.
-        ..kereeeeeerek..
-        ...kkeeeeeekk...
-        ..kkbbbbbbbbkk..
-        .kekbwbbbbbbkek.
-        ..kkbbbbbbbbkk..
-        ...kbbbkkbbbk...
-        ...keek..keek...
-
-        sprite Stranger
-        .....kkkkkk.....
-        ....knnnnnnk....
-        ...knnnnnnnnk...
-        ..knnnnnnnnnnk..
-        ..knnkkkkkknnk..
-        ..knkkkyykkknk..
-        ..knkkykkykknk..
-        ..knkkkkykkknk..
-        ..knkkkykkkknk..
-        ..knnkkkkkknnk..
-        ..knnkkykkknnk..
-        .knnnnnnnnnnnnk.
-        .knsnnnnnnnnsnk.
-        .knsnnnnnnnnsnk.
-        ..knnnnkknnnnk..
-        ...kkkk..kkkk...
-        """;
+    /// <summary>The ending's picture slots and the run's figures that fill them.</summary>
+    public static readonly (string Slot, string Figure)[] HeroFigures =
+    {
+        ("Adventurer", "adventurer"), ("Elf", "elf"), ("Witch", "witch"), ("Ninja", "ninja"), ("Thief", "thief"),
+        ("Knight1", "knight"), ("Knight2", "knight_bare"), ("Cleric", "cleric"), ("Ranger", "ranger"),
+        ("Princess", "princess"), ("Butler", "butler"), ("DarkElf", "darkelf"), ("Dwarf", "dwarf"), ("King", "king"),
+        ("Hero", "hero"), ("Stranger", "stranger"), ("Dummy", "adventurer"),
+    };
 
     /// <summary>
-    /// The ending's character pictures by slot. Every slot has its own picture object (named after
-    /// it); characters without a picture of their own yet show the Adventurer's.
+    /// The characters as they stand in the run, at the falling character's resolution and turning
+    /// about their middle. Every slot has a picture object of its own, named after it.
     /// </summary>
     private static IReadOnlyDictionary<string, Sprite> PaintHeroes()
     {
-        var sheet = SpriteText.Parse(CharacterSheet, "ending-characters");
+        var art = CharacterArt.Instance;
         var result = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var slot in HeroSlots)
-        {
-            var own = slot is "Knight1" or "Knight2" or "Stranger" ? sheet[slot] : sheet["Adventurer"];
-            result[slot] = own.With(pixelsPerUnit: Ppu * HeroScale, name: "ending-hero-" + slot);
-        }
+        foreach (var (slot, figure) in HeroFigures)
+            result[slot] = art.Standing(figure).With(new Vector2(0.5f, 0.5f), Ppu * HeroScale, "ending-hero-" + slot);
         return result;
     }
-
-    public static readonly string[] HeroSlots =
-    {
-        "Adventurer", "Elf", "Witch", "Ninja", "Thief", "Knight1", "Knight2", "Cleric", "Ranger", "Princess",
-        "Butler", "DarkElf", "Dwarf", "King", "Hero", "Stranger", "Dummy",
-    };
 
     // ================================================================ panel
 

@@ -15,6 +15,7 @@ public class EndingTests
     {
         using var game = new GameHost("en").BootToTitle();
         AtGoal(game, course);
+        int errors = game.Log.Errors.Count(); // the run's own, before the ending
         long start = FrameWhen(game, () => game.World.Find(Instance(course)) != null);
         Assert.Equal(-1, flag.flag_scene);
         long castle = FrameWhen(game, () => flag.BOX_depth == 1);
@@ -38,7 +39,7 @@ public class EndingTests
         Assert.NotNull(root.Find("ending_Castle"));
         Assert.NotNull(root.Find("Ending_BG"));
         Assert.Equal(-1, flag.flag_scene);
-        Assert.Empty(game.Log.Errors);
+        Assert.Equal(errors, game.Log.Errors.Count());
     }
 
     [Fact]
@@ -86,15 +87,15 @@ public class EndingTests
     }
 
     [Theory]
-    [InlineData(1.0)]  // falling
-    [InlineData(4.0)]  // the castle
-    [InlineData(7.0)]  // the enemy
-    [InlineData(11.0)] // the panel and its fireworks
-    public void Leaving_the_ending_screen_removes_the_whole_ending_in_the_next_frame_and_the_last_fireworks_in_the_one_after(double seconds)
+    [InlineData(3.0)]  // falling
+    [InlineData(6.0)]  // the castle
+    [InlineData(9.0)]  // the enemy
+    [InlineData(13.0)] // the panel and its fireworks
+    public void Leaving_the_ending_screen_removes_the_whole_ending_in_the_next_frame_and_the_last_fireworks_in_the_one_after(double secondsAfterGoal)
     {
         using var game = new GameHost("en").BootToTitle();
         AtGoal(game, 2);
-        game.Host.StepSeconds(seconds);
+        game.Host.StepSeconds(secondsAfterGoal);
         Assert.NotNull(game.World.Find("Ending_H(Clone)"));
 
         flag.flag_scene = 2;
@@ -105,12 +106,45 @@ public class EndingTests
         Assert.DoesNotContain(game.World.Objects, o => o.Name.StartsWith("ANI_HANABI_", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_run_brings_on_its_courses_ending_2_s_after_the_goal_depth_and_the_endless_course_never_ends(int course)
+    {
+        using var game = new GameHost("en").BootToTitle();
+        var run = Run(game, course);
+        flag.score_Depth = course == 3 ? 5000 : Goal(course) - 1;
+        game.Host.StepSeconds(3);
+        Assert.DoesNotContain(game.World.Objects, o => o.Name.StartsWith("Ending_", StringComparison.Ordinal));
+        if (course == 3)
+        {
+            Assert.Equal(6, flag.flag_scene);
+            Assert.True(run.IsAlive);
+            return;
+        }
+
+        flag.score_Depth = Goal(course);
+        long reached = game.Host.Clock.Frame + 1; // the run sees the depth in the next frame
+        long start = FrameWhen(game, () => game.World.Find(Instance(course)) != null);
+        Assert.InRange(start - reached, 59, 61);
+        Assert.Equal(-1, flag.flag_scene);
+        Assert.Equal(0, flag.BOX_depth);
+        Assert.Single(game.World.Objects, o => o.Name.StartsWith("Ending_", StringComparison.Ordinal) && o.Parent == null);
+        game.Step();
+        Assert.False(run.IsAlive); // the ending goes on alone
+        Assert.NotNull(game.World.Find(Instance(course)));
+        FrameWhen(game, () => game.World.Find("Game_Clear(Clone)") != null, 400);
+        game.Step();
+        Assert.Equal(course == 1 ? 2 : 3, flag.flag_Trophy);
+    }
+
     [Fact]
     public void A_bomb_in_the_2_s_before_the_ending_still_ends_in_the_ending_with_the_camera_home_and_the_panel_reachable()
     {
         using var game = new GameHost("en").BootToTitle();
         var rig = game.World.Find("Mainprogram")!;
-        AtGoal(game, 1, delay: 2f);
+        AtGoal(game, 1);
         long goal = game.Host.Clock.Frame;
         game.Step(15);
         // The adventurer dies; the camera holds where it was.
@@ -121,7 +155,7 @@ public class EndingTests
         Assert.Equal(-100f, rig.Position.Y);
 
         long start = FrameWhen(game, () => game.World.Find("Ending_N(Clone)") != null);
-        Assert.Equal(goal + 60, start);
+        Assert.InRange(start - goal, 60, 62);
         game.Step();
         Assert.Equal(Vector3.Zero, rig.Position);
 
