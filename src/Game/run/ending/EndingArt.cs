@@ -86,7 +86,7 @@ public sealed class EndingArt
     /// </summary>
     private static Sprite PaintSky(SceneColours s)
     {
-        const int w = 84, h = 84, horizonRow = 34;
+        const int w = 104, h = 84, horizonRow = 34;
         var c = new PixelCanvas(w, h);
         int bands = s.SkyBands.Length;
         for (int y = 0; y < h; y++)
