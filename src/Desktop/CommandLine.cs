@@ -21,16 +21,20 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
-    /// <summary>Developer option: start straight into a run of this course (1 to 3) once the title stands.</summary>
-    public int? Run { get; init; }
-
-    /// <summary>The character index of that run (0 the Adventurer unless given).</summary>
-    public int Character { get; init; }
     /// <summary>Developer aid: templates to show once the title stands (see <see cref="DevShow"/>).</summary>
     public IReadOnlyList<string> Show { get; init; } = [];
 
     /// <summary>Developer aid: fields of the global state set before <see cref="Show"/>'s templates.</summary>
     public IReadOnlyList<(string Name, string Value)> Set { get; init; } = [];
+
+    /// <summary>Developer option: the course (1 or 2) and character whose ending plays once the title stands.</summary>
+    public (int Course, int Character)? Ending { get; init; }
+
+    /// <summary>Developer option: start straight into a run of this course (1 to 3) once the title stands.</summary>
+    public int? Run { get; init; }
+
+    /// <summary>The character index of that run (0 the Adventurer unless given).</summary>
+    public int Character { get; init; }
 
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
@@ -40,7 +44,8 @@ public sealed record CommandLine
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
-        "                       [--run COURSE [--character N]] [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...";
+        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
+        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -77,6 +82,11 @@ public sealed record CommandLine
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
+                case "--show":
+                    o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                    break;
+                case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
+                case "--ending": o = o with { Ending = DevEnding.Parse(Value()) }; break;
                 case "--run":
                 {
                     int course = Int(a, Value());
@@ -85,10 +95,6 @@ public sealed record CommandLine
                     break;
                 }
                 case "--character": o = o with { Character = Int(a, Value()) }; break;
-                case "--show":
-                    o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
-                    break;
-                case "--set": o = o with { Set = [.. o.Set, DevShow.ParseField(Value())] }; break;
                 case "--size":
                 {
                     var v = Value();

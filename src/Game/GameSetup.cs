@@ -27,6 +27,7 @@ public static class GameSetup
         MenuTemplates.Register,
         MusicTemplates.Register,
         HudTemplates.Register,
+        EndingTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>
