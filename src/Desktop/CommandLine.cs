@@ -21,13 +21,20 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Developer option: start straight into a run on this course (1 to 3) once the title is up.</summary>
+    public int? RunCourse { get; init; }
+
+    /// <summary>The character index of a <see cref="RunCourse"/> run.</summary>
+    public int RunCharacter { get; init; }
+
     /// <summary>Folder holding DejaVuSans.ttf and DroidSansFallback.ttf; else ROWFALL_FONT_DIR, else the system's fonts.</summary>
     public string? FontDir { get; init; }
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
-        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]";
+        "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR]\n" +
+        "                       [--run COURSE] [--character N]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -63,6 +70,8 @@ public sealed record CommandLine
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
+                case "--run": o = o with { RunCourse = PositiveInt(a, Value()) }; break;
+                case "--character": o = o with { RunCharacter = Int(a, Value()) }; break;
                 case "--size":
                 {
                     var v = Value();

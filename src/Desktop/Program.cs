@@ -34,11 +34,12 @@ public static class Program
             return 1;
         }
 
-        string scene = options.Demo ? DemoScene.Name : GameSetup.BootScene;
+        string scene = options.Demo ? DemoScene.Name : options.RunCourse != null ? GameSetup.MainScene : GameSetup.BootScene;
         void Install(World w)
         {
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
+            else if (options.RunCourse is int course) FieldRun.StartWhenTitleShows(w, course, options.RunCharacter, options.Seed);
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
