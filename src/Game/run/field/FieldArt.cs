@@ -159,9 +159,9 @@ public sealed class FieldArt
                 break;
             case 3: // crystal cave: crystal clusters
                 Speckle(c, random, 3, Palette.Night);
-                if (variant == 0) Crystal(c, 7, 12, 5, Palette.Sky, Palette.Paper);
-                if (variant == 1) { Crystal(c, 5, 12, 4, Palette.Sky, Palette.Paper); Crystal(c, 10, 11, 3, Palette.Sky, Palette.Paper); }
-                if (variant == 2) Crystal(c, 8, 12, 6, Palette.Plum, Palette.Mist);
+                if (variant == 0) { Crystal(c, 7, 12, 7, Palette.Sky, Palette.Paper); Crystal(c, 10, 12, 4, Palette.Sky, Palette.Paper); }
+                if (variant == 1) { Crystal(c, 4, 12, 4, Palette.Sky, Palette.Paper); Crystal(c, 8, 12, 6, Palette.Sky, Palette.Paper); Crystal(c, 11, 12, 3, Palette.Sky, Palette.Paper); }
+                if (variant == 2) { Crystal(c, 6, 12, 8, Palette.Plum, Palette.Mist); Crystal(c, 9, 12, 5, Palette.Plum, Palette.Mist); }
                 break;
             case 4: // magma: glowing veins
                 c.Line(2, 5, 6, 8, k.Speck);
@@ -171,12 +171,16 @@ public sealed class FieldArt
                 if (variant == 1) { c.Line(9, 2, 12, 4, k.Speck); c[11, 3] = k.Accent; }
                 if (variant == 2) { c.FillCircle(10.5f, 10.5f, 2.2f, k.Speck); c.FillRect(10, 10, 2, 1, k.Accent); c[10, 9] = Palette.Yellow; }
                 break;
-            default: // abyss: deep purple with cold stars and an eye
-                Speckle(c, random, 4, k.Speck);
-                c[4 + random.Next(8), 3 + random.Next(3)] = k.Accent;
-                c[3 + random.Next(9), 9 + random.Next(3)] = k.Accent;
-                if (variant == 1) { c.FillRect(6, 7, 4, 2, Palette.Ink); c[7, 7] = Palette.Sky; c[8, 8] = Palette.Sky; }
-                if (variant == 2) { c.Line(3, 11, 7, 7, Palette.Ink); c.Line(7, 7, 12, 10, Palette.Ink); c[7, 6] = Palette.Mist; }
+            default: // abyss: deep purple, a swirl of darkness, cold stars, sometimes an eye
+                c.Line(4, 9, 6, 6, k.Speck);
+                c.Line(6, 6, 10, 6, k.Speck);
+                c.Line(10, 6, 11, 9, k.Speck);
+                c.Line(11, 9, 8, 11, k.Speck);
+                c[7, 9] = k.Speck;
+                c[3 + random.Next(3), 3] = k.Accent;
+                c[11 + random.Next(2), 12] = k.Accent;
+                if (variant == 1) { c.FillRect(6, 8, 5, 3, Palette.Ink); c.FillRect(7, 8, 3, 3, Palette.Red); c[8, 9] = Palette.Ink; }
+                if (variant == 2) { c[4, 11] = Palette.Sky; c[12, 4] = Palette.Sky; c[9, 3] = Palette.Paper; }
                 break;
         }
         return c.ToSprite($"skin-{band + 1}{SkinNames[variant]}");
@@ -209,17 +213,17 @@ public sealed class FieldArt
         c[x, y + 3] = Palette.Teal;
     }
 
+    /// <summary>A pointed crystal standing on its base: a lit left face, a shaded right face.</summary>
     private static void Crystal(PixelCanvas c, int x, int bottom, int height, Rgba32 body, Rgba32 shine)
     {
         for (int i = 0; i < height; i++)
         {
-            int half = i < height - 1 ? 1 : 0;
-            c.FillRect(x - half, bottom - i, half * 2 + 1, 1, body);
+            int y = bottom - i;
+            if (i == height - 1) { c[x, y] = shine; continue; }
+            c[x - 1, y] = shine;
+            c[x, y] = body;
+            c[x + 1, y] = i == height - 2 ? body : Palette.Night;
         }
-        c[x, bottom - height + 1] = shine;
-        for (int i = 1; i < height - 1; i++) c[x - 1, bottom - i] = shine;
-        c[x - 2, bottom] = body;
-        c[x + 2, bottom] = body;
     }
 
     private static Sprite PaintWall(int band)

@@ -46,7 +46,7 @@ public static class FieldTemplates
     public const string SparklePath = "prefab/ANI_Coin_Sparkle";
 
     // Sorting orders: skins under marks under faces; effects and pickups over the field.
-    public const int SkinOrder = 0, BlockOrder = 1, WallOrder = 1, PickupOrder = 2, CrashOrder = 5, SmashOrder = 6,
+    public const int SkinOrder = 0, BlockOrder = 1, WallOrder = 1, PickupOrder = 2, SmashOrder = 5, CrashOrder = 6,
         BombOrder = 7, SignOrder = 8, IconOrder = 10, ButtonOrder = 20;
 
     public static readonly LabelRow Treasure_Empty_Text = new()
