@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rowfall.Engine;
 
 namespace Rowfall.Game;
@@ -112,7 +111,7 @@ public sealed class FieldArt
         new(Palette.Plum, Palette.Slate, Palette.Ink, Palette.Ink, Palette.Mist),       // abyss
     };
 
-    private static string[] SkinNames => new[] { "A", "B", "C" };
+    private static readonly string[] SkinNames = { "A", "B", "C" };
 
     private static Sprite PaintSkin(int band, int variant)
     {
