@@ -41,7 +41,7 @@ public static class Program
             if (options.Demo) DemoScene.Install(w);
             if (options.Show.Count > 0 || options.Set.Count > 0) DevShow.Attach(w, options.Show, options.Set);
             if (options.Ending is var (endingCourse, endingCharacter)) DevEnding.Install(w, endingCourse, endingCharacter);
-            if (options.Run is int course) DevRun.Attach(w, course, options.Character);
+            if (options.Run is int course) DevRun.Attach(w, course, options.Character, options.Seed);
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rowfall.Engine;
 
 namespace Rowfall.Game;
@@ -112,7 +111,7 @@ public sealed class FieldArt
         new(Palette.Plum, Palette.Slate, Palette.Ink, Palette.Ink, Palette.Mist),       // abyss
     };
 
-    private static string[] SkinNames => new[] { "A", "B", "C" };
+    private static readonly string[] SkinNames = { "A", "B", "C" };
 
     private static Sprite PaintSkin(int band, int variant)
     {
@@ -159,9 +158,9 @@ public sealed class FieldArt
                 break;
             case 3: // crystal cave: crystal clusters
                 Speckle(c, random, 3, Palette.Night);
-                if (variant == 0) Crystal(c, 7, 12, 5, Palette.Sky, Palette.Paper);
-                if (variant == 1) { Crystal(c, 5, 12, 4, Palette.Sky, Palette.Paper); Crystal(c, 10, 11, 3, Palette.Sky, Palette.Paper); }
-                if (variant == 2) Crystal(c, 8, 12, 6, Palette.Plum, Palette.Mist);
+                if (variant == 0) { Crystal(c, 7, 12, 7, Palette.Sky, Palette.Paper); Crystal(c, 10, 12, 4, Palette.Sky, Palette.Paper); }
+                if (variant == 1) { Crystal(c, 4, 12, 4, Palette.Sky, Palette.Paper); Crystal(c, 8, 12, 6, Palette.Sky, Palette.Paper); Crystal(c, 11, 12, 3, Palette.Sky, Palette.Paper); }
+                if (variant == 2) { Crystal(c, 6, 12, 8, Palette.Plum, Palette.Mist); Crystal(c, 9, 12, 5, Palette.Plum, Palette.Mist); }
                 break;
             case 4: // magma: glowing veins
                 c.Line(2, 5, 6, 8, k.Speck);
@@ -171,12 +170,16 @@ public sealed class FieldArt
                 if (variant == 1) { c.Line(9, 2, 12, 4, k.Speck); c[11, 3] = k.Accent; }
                 if (variant == 2) { c.FillCircle(10.5f, 10.5f, 2.2f, k.Speck); c.FillRect(10, 10, 2, 1, k.Accent); c[10, 9] = Palette.Yellow; }
                 break;
-            default: // abyss: deep purple with cold stars and an eye
-                Speckle(c, random, 4, k.Speck);
-                c[4 + random.Next(8), 3 + random.Next(3)] = k.Accent;
-                c[3 + random.Next(9), 9 + random.Next(3)] = k.Accent;
-                if (variant == 1) { c.FillRect(6, 7, 4, 2, Palette.Ink); c[7, 7] = Palette.Sky; c[8, 8] = Palette.Sky; }
-                if (variant == 2) { c.Line(3, 11, 7, 7, Palette.Ink); c.Line(7, 7, 12, 10, Palette.Ink); c[7, 6] = Palette.Mist; }
+            default: // abyss: deep purple, a swirl of darkness, cold stars, sometimes an eye
+                c.Line(4, 9, 6, 6, k.Speck);
+                c.Line(6, 6, 10, 6, k.Speck);
+                c.Line(10, 6, 11, 9, k.Speck);
+                c.Line(11, 9, 8, 11, k.Speck);
+                c[7, 9] = k.Speck;
+                c[3 + random.Next(3), 3] = k.Accent;
+                c[11 + random.Next(2), 12] = k.Accent;
+                if (variant == 1) { c.FillRect(6, 8, 5, 3, Palette.Ink); c.FillRect(7, 8, 3, 3, Palette.Red); c[8, 9] = Palette.Ink; }
+                if (variant == 2) { c[4, 11] = Palette.Sky; c[12, 4] = Palette.Sky; c[9, 3] = Palette.Paper; }
                 break;
         }
         return c.ToSprite($"skin-{band + 1}{SkinNames[variant]}");
@@ -209,17 +212,17 @@ public sealed class FieldArt
         c[x, y + 3] = Palette.Teal;
     }
 
+    /// <summary>A pointed crystal standing on its base: a lit left face, a shaded right face.</summary>
     private static void Crystal(PixelCanvas c, int x, int bottom, int height, Rgba32 body, Rgba32 shine)
     {
         for (int i = 0; i < height; i++)
         {
-            int half = i < height - 1 ? 1 : 0;
-            c.FillRect(x - half, bottom - i, half * 2 + 1, 1, body);
+            int y = bottom - i;
+            if (i == height - 1) { c[x, y] = shine; continue; }
+            c[x - 1, y] = shine;
+            c[x, y] = body;
+            c[x + 1, y] = i == height - 2 ? body : Palette.Night;
         }
-        c[x, bottom - height + 1] = shine;
-        for (int i = 1; i < height - 1; i++) c[x - 1, bottom - i] = shine;
-        c[x - 2, bottom] = body;
-        c[x + 2, bottom] = body;
     }
 
     private static Sprite PaintWall(int band)
@@ -462,29 +465,21 @@ public sealed class FieldArt
 
     private static Sprite[] PaintCoinSpin()
     {
-        int[] widths = { 10, 8, 4, 2, 4, 8 };
+        // A coin turning about its upright axis: full face, narrower, edge on, narrower again.
+        int[] widths = { 8, 6, 2, 6 };
         var frames = new Sprite[widths.Length];
         for (int f = 0; f < widths.Length; f++)
         {
-            var c = new PixelCanvas(12, 12);
-            float rx = widths[f] / 2f, ry = 5f;
-            for (int y = 0; y < 12; y++)
-            for (int x = 0; x < 12; x++)
+            var c = new PixelCanvas(10, 10);
+            float rx = widths[f] / 2f, ry = 4f;
+            for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++)
             {
-                float dx = (x + 0.5f - 6) / rx, dy = (y + 0.5f - 6) / ry;
-                if (dx * dx + dy * dy <= 1f) c[x, y] = Palette.Yellow;
+                float dx = (x + 0.5f - 5) / rx, dy = (y + 0.5f - 5) / ry;
+                if (dx * dx + dy * dy <= 1f) c[x, y] = x >= 5 + rx - 1.5f ? Palette.Orange : Palette.Yellow;
             }
-            if (widths[f] >= 4)
-            {
-                for (int y = 2; y < 10; y++) c[6 + (int)(rx * 0.5f), y] = c[6 + (int)(rx * 0.5f), y].IsTransparent ? Rgba32.Transparent : Palette.Orange;
-                c[6 - (int)(rx * 0.5f), 3] = Palette.Paper;
-            }
-            else
-            {
-                for (int y = 1; y < 11; y++) c[6, y] = Palette.Orange;
-            }
+            if (widths[f] >= 6) { c[4, 3] = Palette.Paper; c[4, 4] = Palette.Paper; }
             c.Outline(Palette.Ink);
-            if (f == 0) { c[1, 1] = Palette.Paper; c[0, 1] = Palette.Yellow; c[2, 1] = Palette.Yellow; c[1, 0] = Palette.Yellow; c[1, 2] = Palette.Yellow; }
             frames[f] = c.ToSprite($"coin-{f}");
         }
         return frames;
@@ -636,58 +631,65 @@ public sealed class FieldArt
         c[x, y + 1] = Palette.Yellow;
     }
 
-    /// <summary>A flash, a fireball that swells and cools, then smoke that drifts apart.</summary>
+    /// <summary>A flash, a lumpy fireball that swells and cools, then smoke that rises and drifts apart.</summary>
     private static Sprite[] PaintExplosion()
     {
-        const int size = 48, frames = 8;
+        const int size = 40, frames = 8;
         var random = new Random(23);
-        var puffs = new (float X, float Y, float R)[7];
-        for (int i = 0; i < puffs.Length; i++)
+        var lumps = new (float X, float Y, float R)[8];
+        for (int i = 0; i < lumps.Length; i++)
         {
-            float a = i / (float)puffs.Length * MathF.Tau;
-            puffs[i] = (MathF.Cos(a), MathF.Sin(a), 4 + random.Next(3));
+            float a = i / (float)lumps.Length * MathF.Tau + (float)random.NextDouble() * 0.5f;
+            lumps[i] = (MathF.Cos(a), MathF.Sin(a), 0.75f + (float)random.NextDouble() * 0.5f);
+        }
+        var sparks = new (float X, float Y)[10];
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            float a = (float)random.NextDouble() * MathF.Tau;
+            sparks[i] = (MathF.Cos(a), MathF.Sin(a));
         }
         var result = new Sprite[frames];
         for (int f = 0; f < frames; f++)
         {
             var c = new PixelCanvas(size, size);
-            const float cx = 24, cy = 24;
             switch (f)
             {
                 case 0:
-                    c.FillCircle(cx, cy, 9, Palette.Yellow);
-                    c.FillCircle(cx, cy, 7, Palette.Paper);
+                    Star(c, 20, 20, 9, Palette.Yellow);
+                    c.FillCircle(20, 20, 4, Palette.Paper);
                     break;
                 case 1:
-                    c.FillCircle(cx, cy, 14, Palette.Orange);
-                    c.FillCircle(cx, cy, 11, Palette.Yellow);
-                    c.FillCircle(cx, cy, 6, Palette.Paper);
+                    Lumps(c, lumps, 5, 5, 0, Palette.Orange);
+                    Lumps(c, lumps, 4, 3.5f, 0, Palette.Yellow);
+                    c.FillCircle(20, 20, 4, Palette.Paper);
                     break;
                 case 2:
-                    c.FillCircle(cx, cy, 18, Palette.Red);
-                    c.FillCircle(cx, cy, 15, Palette.Orange);
-                    c.FillCircle(cx, cy, 9, Palette.Yellow);
+                    Lumps(c, lumps, 9, 6, 0, Palette.Red);
+                    Lumps(c, lumps, 7, 5, 0, Palette.Orange);
+                    Lumps(c, lumps, 4, 3.5f, 0, Palette.Yellow);
+                    Sparks(c, sparks, 16, Palette.Yellow);
                     break;
                 case 3:
-                    Puffs(c, puffs, 14, 1.2f, Palette.Slate);
-                    c.FillCircle(cx, cy, 15, Palette.Red);
-                    c.FillCircle(cx, cy, 10, Palette.Orange);
-                    c.FillCircle(cx, cy, 4, Palette.Yellow);
+                    Lumps(c, lumps, 12, 6, -1, Palette.Slate);
+                    Lumps(c, lumps, 9, 5, 0, Palette.Red);
+                    Lumps(c, lumps, 5, 4, 0, Palette.Orange);
+                    c.FillCircle(20, 20, 3, Palette.Yellow);
+                    Sparks(c, sparks, 18, Palette.Orange);
                     break;
                 case 4:
-                    Puffs(c, puffs, 16, 1.3f, Palette.Slate);
-                    c.FillCircle(cx, cy, 9, Palette.Red);
-                    c.FillCircle(cx, cy, 5, Palette.Orange);
+                    Lumps(c, lumps, 13, 6, -3, Palette.Slate);
+                    Lumps(c, lumps, 7, 4, -2, Palette.Red);
+                    Sparks(c, sparks, 19, Palette.Red);
                     break;
                 case 5:
-                    Puffs(c, puffs, 18, 1.2f, Palette.Mist);
-                    Puffs(c, puffs, 14, 0.7f, Palette.Slate);
+                    Lumps(c, lumps, 14, 5, -5, Palette.Mist);
+                    Lumps(c, lumps, 10, 3.5f, -5, Palette.Slate);
                     break;
                 case 6:
-                    Puffs(c, puffs, 20, 0.8f, Palette.Mist);
+                    Lumps(c, lumps, 15, 3.5f, -7, Palette.Mist);
                     break;
                 default:
-                    Puffs(c, puffs, 21, 0.4f, Palette.Mist);
+                    Lumps(c, lumps, 16, 1.5f, -9, Palette.Mist);
                     break;
             }
             result[f] = c.ToSprite($"explosion-{f}");
@@ -695,9 +697,23 @@ public sealed class FieldArt
         return result;
     }
 
-    private static void Puffs(PixelCanvas c, (float X, float Y, float R)[] puffs, float distance, float scale, Rgba32 colour)
+    /// <summary>Round lumps around the centre at a distance, each of its own size; dy lifts them (smoke rises).</summary>
+    private static void Lumps(PixelCanvas c, (float X, float Y, float R)[] lumps, float distance, float radius, float dy, Rgba32 colour)
     {
-        foreach (var p in puffs) c.FillCircle(24 + p.X * distance, 24 + p.Y * distance - 2, p.R * scale, colour);
+        float centre = c.Width / 2f;
+        c.FillCircle(centre, centre + dy, distance * 0.8f, colour);
+        foreach (var l in lumps) c.FillCircle(centre + l.X * distance, centre + l.Y * distance + dy, radius * l.R, colour);
+    }
+
+    private static void Sparks(PixelCanvas c, (float X, float Y)[] sparks, float distance, Rgba32 colour)
+    {
+        float centre = c.Width / 2f;
+        foreach (var s in sparks)
+        {
+            int x = (int)(centre + s.X * distance), y = (int)(centre + s.Y * distance);
+            c[x, y] = colour;
+            c[x + 1, y] = colour;
+        }
     }
 
     /// <summary>A four-pointed glint that grows, splits into twinkles and fades.</summary>

@@ -27,7 +27,10 @@ public static class FieldLayout
     public const float StartTopY = 2 * Cell;
     public const float FirstRowY = -Cell;
 
-    /// <summary>Pickups stand a little behind the blocks, so a tap on a block is never caught by a coin over it.</summary>
+    /// <summary>
+    /// Pickups stand a little behind the blocks: a tap on a block is never caught by a coin over
+    /// it, and an opened block's number is drawn over a coin lying in it.
+    /// </summary>
     public const float PickupZ = 0.05f;
 
     public static float ColumnX(int column) => (column - (Columns - 1) / 2) * Cell;
@@ -43,7 +46,7 @@ public static class FieldTemplates
     public const string SparklePath = "prefab/ANI_Coin_Sparkle";
 
     // Sorting orders: skins under marks under faces; effects and pickups over the field.
-    public const int SkinOrder = 0, BlockOrder = 1, WallOrder = 1, PickupOrder = 4, CrashOrder = 5, SmashOrder = 6,
+    public const int SkinOrder = 0, BlockOrder = 1, WallOrder = 1, PickupOrder = 2, SmashOrder = 5, CrashOrder = 6,
         BombOrder = 7, SignOrder = 8, IconOrder = 10, ButtonOrder = 20;
 
     public static readonly LabelRow Treasure_Empty_Text = new()
@@ -212,7 +215,7 @@ public static class FieldTemplates
         };
         root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = PickupOrder });
         if (row.IsCoin) root.AddComponent(new Animator { DefaultState = "spin" }).AddState("spin", art.CoinSpin, 0.8f);
-        root.AddComponent(new CircleCollider2D { Radius = 0.1f });
+        root.AddComponent(new CircleCollider2D { Radius = row.IsCoin ? 0.09f : 0.12f });
         root.AddComponent(new Rigidbody2D { FreezeRotation = true });
         root.AddComponent(new Pickup(row));
     }
@@ -278,7 +281,7 @@ public static class FieldRun
     {
         void Check()
         {
-            if (flag.flag_scene != 1) return;
+            if (flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
             world.FrameEnded -= Check;
             Start(world, course, character, seed);
         }

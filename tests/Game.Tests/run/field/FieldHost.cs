@@ -11,6 +11,7 @@ namespace Rowfall.Game.Tests.run.field;
 internal sealed class FieldHost : IDisposable
 {
     public const string PanelPath = "prefab/Game_Over";
+    public const string PanelName = "Game_Over(Clone)";
 
     private readonly string _dir;
 
