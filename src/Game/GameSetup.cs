@@ -21,6 +21,7 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
+        CharacterParts.Register,
         MenuTemplates.Register,
     };
 

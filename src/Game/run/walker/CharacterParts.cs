@@ -1,0 +1,84 @@
+using System.Numerics;
+using Rowfall.Engine;
+
+namespace Rowfall.Game;
+
+/// <summary>
+/// The characters' part of the run template: the run object <see cref="Game"/> on the root, and
+/// one walker object per character (and the Princess's companion) under the scrolling container,
+/// so that a drag of the field carries the walker with it. All but the chosen character's
+/// objects remove themselves at creation.
+/// </summary>
+public static class CharacterParts
+{
+    public const string PlayerLayer = "Player";
+
+    /// <summary>Where the walkers start, in the container's space: above the middle of the field's top.</summary>
+    public static readonly Vector3 StartPoint = new(0f, 1.2f, 0f);
+
+    /// <summary>The companion starts a little behind the Princess.</summary>
+    public static readonly Vector3 CompanionStart = new(0.19f, 1.2f, 0f);
+
+    /// <summary>Drawn over the blocks (their faces use orders up to 2) and under the run's panels.</summary>
+    public const int SortingOrder = 5;
+
+    public static void Register(World world)
+    {
+        RunTemplate.AddPart(RunTemplate.Order.Characters, "characters", Build);
+    }
+
+    private static void Build(RunTemplate.Parts parts)
+    {
+        parts.Root.AddComponent<Game>();
+        foreach (var row in CharacterTable.All)
+            AddWalker(parts.World, parts.Moving, row, row == CharacterTable.Companion ? CompanionStart : StartPoint);
+    }
+
+    /// <summary>A walker object: picture, animations, body and its class, at a local position under a parent.</summary>
+    public static SceneObject AddWalker(World world, SceneObject? parent, CharacterRow row, Vector3 localPosition)
+    {
+        var obj = world.CreateObject(row.NameOfObject, parent, localPosition);
+        var art = CharacterArt.Instance;
+        obj.AddComponent(new SpriteRenderer { Sprite = art.Walk(row.Figure, left: true)[0], SortingOrder = SortingOrder });
+        art.AddStates(obj.AddComponent<Animator>(), row);
+        AddBody(obj, row);
+        obj.AddComponent(NewWalker(row));
+        return obj;
+    }
+
+    /// <summary>
+    /// The walker's body: a box 0.26 tall centred on the pivot (so the pivot stands 0.13 above its
+    /// bottom and the foot rays reach past the solver's skin), narrow enough for its wall rays to
+    /// see a wall before the box touches it; mass 1, no turning.
+    /// </summary>
+    public static Rigidbody2D AddBody(SceneObject obj, CharacterRow row)
+    {
+        obj.Layer = Layers.Index(PlayerLayer);
+        obj.AddComponent(new BoxCollider2D { Size = new Vector2(row.BodyWidth, CharacterRow.BodyHeight) });
+        var rb = obj.AddComponent<Rigidbody2D>();
+        rb.Mass = CharacterRow.Mass;
+        rb.FreezeRotation = true;
+        return rb;
+    }
+
+    /// <summary>The walker class of a row.</summary>
+    public static Prayer_Common NewWalker(CharacterRow row) => row.ClassName switch
+    {
+        "Prayer_Adventurer" => new Prayer_Adventurer(),
+        "Prayer_Elf" => new Prayer_Elf(),
+        "Prayer_Witch" => new Prayer_Witch(),
+        "Prayer_Ninja" => new Prayer_Ninja(),
+        "Prayer_Thief" => new Prayer_Thief(),
+        "Prayer_Knight" => new Prayer_Knight(),
+        "Prayer_Cleric" => new Prayer_Cleric(),
+        "Prayer_Ranger" => new Prayer_Ranger(),
+        "Prayer_Princess" => new Prayer_Princess(),
+        "Prayer_Butler" => new Prayer_Butler(),
+        "Prayer_DarkElf" => new Prayer_DarkElf(),
+        "Prayer_Dwarf" => new Prayer_Dwarf(),
+        "Prayer_King" => new Prayer_King(),
+        "Prayer_Hero" => new Prayer_Hero(),
+        "Prayer_Princess_Slave" => new Prayer_Princess_Slave(),
+        _ => throw new ArgumentException($"no walker class {row.ClassName}", nameof(row)),
+    };
+}
