@@ -23,6 +23,7 @@ public static class GameSetup
         RunTemplate.Register,
         CharacterParts.Register,
         MenuTemplates.Register,
+        CharacterSelectTemplate.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -29,8 +29,8 @@ public sealed class CourseSelect : ScreenRoot
             world.Online.Activate();
             world.Online.SignIn(ok => SignedIn(world, ok));
         }
-        // Last: without the music template this step ends here, and nothing else is left to do.
-        World.Instantiate(MenuMusic, Vector3.Zero);
+        // A copy made while the music plays removes itself. A build without the music plays none.
+        if (World.Templates.Exists(MenuMusic)) World.Instantiate(MenuMusic, Vector3.Zero);
     }
 
     /// <summary>
