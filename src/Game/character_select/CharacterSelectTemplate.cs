@@ -15,7 +15,7 @@ public static class CharacterSelectTemplate
     public const string Path = "prefab/CharacterSelect";
 
     /// <summary>Button grid: column x and row y of the fifteen buttons (five to a row).</summary>
-    public static readonly float[] Columns = { -1.24f, -0.62f, 0f, 0.62f, 1.24f };
+    public static readonly float[] Columns = { -1.21f, -0.605f, 0f, 0.605f, 1.21f };
     public static readonly float[] Rows = { 1.47f, 0.79f, 0.11f };
 
     public static readonly Vector3 ConfirmAt = new(1.0f, -1.66f, 0f);
@@ -65,8 +65,8 @@ public static class CharacterSelectTemplate
         // Name and skill.
         var info = world.CreateObject("CS_Info", root, new Vector3(0, -0.72f, 0));
         info.AddComponent(new SpriteRenderer { Sprite = art.InfoPanel, SortingOrder = 1 });
-        MenuTemplates.AddLabel(world, info, new Vector3(0, 0.3f, 0), CharacterSelectRows.CharacterName, 0.16f, Palette.Yellow, maxWidth: 3f);
-        var skill = MenuTemplates.AddLabel(world, info, new Vector3(0, -0.14f, 0), CharacterSelectRows.Skill, 0.1f, Palette.Paper, maxWidth: 2.95f);
+        MenuTemplates.AddLabel(world, info, new Vector3(0, 0.3f, 0), CharacterSelectRows.CharacterName, 0.17f, Palette.Yellow, maxWidth: 3f);
+        var skill = MenuTemplates.AddLabel(world, info, new Vector3(0, -0.08f, 0), CharacterSelectRows.Skill, 0.112f, Palette.Paper, maxWidth: 2.95f);
         skill.Owner.AddComponent<CS_Character_Skill_Text>();
 
         // The stage: backdrop buttons, candle, the figure with its padlock.

@@ -236,6 +236,4 @@ public sealed class MenuArt
 
     /// <summary>The world offset of a card pixel column from the card's centre.</summary>
     public static float CardX(int pixel) => (pixel - CardWidth / 2f) / Sprite.DefaultPixelsPerUnit;
-
-    internal static Vector2 PixelsToUnits(float px, float py) => new(px / Sprite.DefaultPixelsPerUnit, py / Sprite.DefaultPixelsPerUnit);
 }
