@@ -28,6 +28,7 @@ public static class GameSetup
         MusicTemplates.Register,
         HudTemplates.Register,
         EndingTemplates.Register,
+        CharacterSelectTemplate.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>
