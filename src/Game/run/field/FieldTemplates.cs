@@ -128,6 +128,7 @@ public static class FieldTemplates
         var block = obj.AddComponent(new O_BOX());
         SetBlockArt(block, art);
         var face = FaceObject(obj, "O_BOX_image");
+        face.Layer = RunLayers.Switch; // open from the start: the walkers stand in the start area, on the first row
         face.RequireComponent<SpriteRenderer>().SortingOrder = BOX_image.FaceOrder;
         face.AddComponent(new O_BOX_image { BOX_1 = art.Numbers[0], BOX_2 = art.Numbers[1], BOX_3 = art.Numbers[2], BOX_E = art.Floor });
         block.objBox = face;
