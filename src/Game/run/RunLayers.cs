@@ -74,9 +74,6 @@ public static class RunLayers
     /// <summary>The walking characters.</summary>
     public static readonly int Player = Layers.Index(PlayerName);
 
-    /// <summary>What holds a walker up and stops it: closed faces, rock faces and walls (for its rays).</summary>
-    public static int StandOnMask => Layers.MaskOf(Face) | Layers.MaskOf(ground) | Layers.MaskOf(Wall);
-
     /// <summary>The walkers (the pickups' rays look for them).</summary>
     public static int PlayerMask => Layers.MaskOf(Player);
 

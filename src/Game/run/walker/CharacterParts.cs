@@ -11,8 +11,6 @@ namespace Rowfall.Game;
 /// </summary>
 public static class CharacterParts
 {
-    public const string PlayerLayer = "Player";
-
     /// <summary>
     /// Where the walkers start, in the container's space: in the middle of the start area's lowest
     /// row, standing on the first field row (the body rests on the solver's skin, so no landing
@@ -61,7 +59,7 @@ public static class CharacterParts
     /// </summary>
     public static Rigidbody2D AddBody(SceneObject obj, CharacterRow row)
     {
-        obj.Layer = Layers.Index(PlayerLayer);
+        obj.Layer = RunLayers.Player;
         obj.AddComponent(new BoxCollider2D { Size = new Vector2(row.BodyWidth, CharacterRow.BodyHeight) });
         var rb = obj.AddComponent<Rigidbody2D>();
         rb.Mass = CharacterRow.Mass;

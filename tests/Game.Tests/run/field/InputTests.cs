@@ -394,7 +394,7 @@ public class InputTests
         field.Tap(block);
         Assert.Equal((5, RunLayers.Switch, RunLayers.ground), (block.Box_choice, block.Owner.Layer, block.objBox!.Layer));
         Assert.Same(FieldArt.Instance.Rock, block.Sprite!.Sprite);
-        Assert.True(field.World.Physics.Raycast(field.At(block) + new Vector2(0, 0.3f), -Vector2.UnitY, 0.2f, RunLayers.StandOnMask));
+        Assert.True(field.World.Physics.Raycast(field.At(block) + new Vector2(0, 0.3f), -Vector2.UnitY, 0.2f, Prayer_Common.SolidLayersFor(field.World.Physics, RunLayers.Player)));
 
         // Opening the rock counts nothing and drops nothing.
         flag.Hero_Weapon = 1;

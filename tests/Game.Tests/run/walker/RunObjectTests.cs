@@ -193,4 +193,19 @@ public class RunObjectTests
         Assert.Equal(3, flag.score_Depth);
         Assert.Equal(0, run.Game.Log.Errors.Count(e => !e.Contains("no template")));
     }
+
+    [Fact]
+    public void The_walkers_rays_see_what_holds_it_in_the_run_and_not_what_it_falls_through()
+    {
+        using var run = new RunFixture(0);
+        run.Start();
+        run.Step(1);
+        int mask = run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer")!.GetComponent<Prayer_Common>()!.layermask;
+
+        foreach (int held in new[] { RunLayers.Face, RunLayers.ground, RunLayers.Wall })
+            Assert.True((mask & Layers.MaskOf(held)) != 0, Layers.Name(held));
+        foreach (int through in new[] { RunLayers.Switch, RunLayers.Bomb, RunLayers.Plain, RunLayers.Skill_Switch,
+                     RunLayers.Pickup, RunLayers.Player, HudTemplates.UiLayer, Layers.Default })
+            Assert.True((mask & Layers.MaskOf(through)) == 0, Layers.Name(through));
+    }
 }
