@@ -138,11 +138,3 @@ public sealed class Hero_Weapon : Component
         if (Sprite != null) Sprite.Sprite = flag.Hero_Weapon != 0 ? Shield : Sword;
     }
 }
-
-/// <summary>Keeps an object of the run's display at a fixed place in the view as the camera descends.</summary>
-public sealed class StayInView : Component
-{
-    public float X, Y, Z;
-
-    protected override void Update() => Owner.Position = new System.Numerics.Vector3(X, flag.Camera_Depth + Y, Z);
-}

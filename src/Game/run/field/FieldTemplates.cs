@@ -233,21 +233,26 @@ public static class FieldTemplates
 
     // ================================================================ the weapon button
 
-    /// <summary>Where the weapon button sits in the view (right, under the top bar).</summary>
-    public static readonly Vector3 WeaponButtonInView = new(1.22f, 1.95f, -1f);
+    /// <summary>
+    /// Where the weapon button sits: from the middle of the view's top edge, under the right end
+    /// of the top bar beside the area tab (lower by the top bar's drop on tall screens).
+    /// </summary>
+    public static readonly Vector2 WeaponButtonUnderTop = new(1.22f, -0.894f);
+
+    public const float WeaponButtonZ = -1f;
 
     private static void AddWeaponButton(SceneObject root)
     {
         var art = FieldArt.Instance;
-        var at = WeaponButtonInView;
-        var button = root.World.CreateObject("Weapon_change_sw", root);
-        button.Position = new Vector3(at.X, flag.Camera_Depth + at.Y, at.Z);
+        var world = root.World;
+        var button = world.CreateObject("Weapon_change_sw", root, new Vector3(0, 0, WeaponButtonZ));
+        var offset = WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(world));
+        button.AddComponent(new ViewPin { Corner = new Vector2(0.5f, 1f), Offset = offset });
         button.AddComponent(new SpriteRenderer { Sprite = art.WeaponButton, SortingOrder = ButtonOrder });
         button.AddComponent(new BoxCollider2D { Size = art.WeaponButton.Size });
         button.AddComponent<GestureRecognizer>();
         button.AddComponent<Weapon_change_sw>();
-        button.AddComponent(new StayInView { X = at.X, Y = at.Y, Z = at.Z });
-        var picture = root.World.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
+        var picture = world.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
         picture.AddComponent(new SpriteRenderer { SortingOrder = ButtonOrder + 1 });
         picture.AddComponent(new Hero_Weapon { Sword = art.Sword, Shield = art.Shield });
     }
