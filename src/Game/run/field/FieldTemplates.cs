@@ -79,7 +79,7 @@ public static class FieldTemplates
     private static void BuildField(RunTemplate.Parts parts)
     {
         var world = parts.World;
-        RunLayers.Configure(world.Physics);
+        RunLayers.Configure(world);
         for (int r = 0; r < FieldLayout.StartRows; r++)
         {
             var row = world.CreateObject("O_BOX_Line", parts.Moving, new Vector3(0, FieldLayout.StartTopY - r * FieldLayout.Cell, 0));

@@ -64,6 +64,25 @@ public class InputTests
         Assert.Equal(0, other.Box_choice);
     }
 
+    [Fact]
+    public void A_press_where_the_adventurer_stands_in_an_opened_block_reaches_the_block()
+    {
+        using var field = Laid(0, ".......", ".......");
+        var walker = field.World.Find(RunTemplate.MovingObject + "/Prayer_Adventurer")!;
+        var block = field.Block(2, 1); // the one it walks over now
+        Assert.InRange(walker.Position.X, field.At(block).X - 0.15f, field.At(block).X + 0.15f);
+        field.Tap(block);
+        Assert.True(field.Host.StepUntil(() => walker.Position.Y < field.At(block).Y, 30), "it did not drop into the block");
+        field.Host.World.Objects.Where(o => o.Name == "Tap_BOX(Clone)").ToList().ForEach(o => o.Destroy());
+        field.Step();
+
+        field.Host.PointerDownAt(new Vector2(walker.Position.X, walker.Position.Y));
+        field.Step();
+        Assert.Equal(1, field.Count("Tap_BOX(Clone)"));
+        field.Host.PointerUpAt(new Vector2(walker.Position.X, walker.Position.Y));
+        field.Step();
+    }
+
     public static TheoryData<int, int, string, int, int, string?> MarkCases => new()
     {
         // weapon, scheme, gesture, state before, state after, sound
