@@ -282,14 +282,18 @@ public static class FieldRun
         return world.Instantiate(RunTemplate.Path, Vector3.Zero);
     }
 
-    /// <summary>Starts a run once the title has come up (the developer option's way into a field).</summary>
+    /// <summary>
+    /// Starts a run once the title has come up (the developer option's way into a field), inside
+    /// the next frame as a screen would start it, so the walkers that are not chosen are gone
+    /// before that frame is drawn.
+    /// </summary>
     public static void StartWhenTitleShows(World world, int course, int character, int? seed)
     {
         void Check()
         {
             if (flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
             world.FrameEnded -= Check;
-            Start(world, course, character, seed);
+            world.MainThread.Post(() => Start(world, course, character, seed));
         }
         world.FrameEnded += Check;
     }
