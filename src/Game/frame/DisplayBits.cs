@@ -22,18 +22,15 @@ public sealed class ChangeScene_InputLimit : Component
     }
 }
 
-/// <summary>A cover in front of everything that fades from opaque to clear, then removes its object.</summary>
-public sealed class Fade_in : Component
+/// <summary>
+/// A picture that fades from its colour to clear over <see cref="fadeTime"/> seconds of scaled
+/// time from its first frame, then removes its object (in the frame after its alpha reaches 0).
+/// </summary>
+public abstract class FadingPicture : Component
 {
     public float fadeTime = 0.5f;
     public float Timer;
     public SpriteRenderer? Sprite;
-
-    protected override void Awake()
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.SortingOrder = 9999;
-    }
 
     protected override void Start()
     {
@@ -49,7 +46,17 @@ public sealed class Fade_in : Component
             return;
         }
         Timer -= DeltaTime;
-        if (Sprite != null) Sprite.Color = Sprite.Color.WithAlpha(Timer / fadeTime);
+        Sprite?.SetAlpha(Timer / fadeTime);
+    }
+}
+
+/// <summary>A cover in front of everything that fades from opaque to clear, then removes its object.</summary>
+public sealed class Fade_in : FadingPicture
+{
+    protected override void Awake()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.SortingOrder = 9999;
     }
 }
 

@@ -193,32 +193,13 @@ public sealed class Score_Time : Component
 /// A picture for the long-press control scheme that fades out over <see cref="fadeTime"/> seconds;
 /// with any other scheme it removes itself at creation.
 /// </summary>
-public sealed class IMG_Clear : Component
+public sealed class IMG_Clear : FadingPicture
 {
-    public float fadeTime = 2f;
-    public float Timer;
-    public SpriteRenderer? Sprite;
+    public IMG_Clear() => fadeTime = 2f;
 
     protected override void Awake()
     {
         if (flag.Controll_Select is not (0 or 10)) Destroy(Owner);
-    }
-
-    protected override void Start()
-    {
-        Timer = fadeTime;
-        Sprite = GetComponent<SpriteRenderer>();
-    }
-
-    protected override void Update()
-    {
-        if (Timer <= 0f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        Timer -= DeltaTime;
-        Sprite?.SetAlpha(Timer / fadeTime);
     }
 }
 
