@@ -15,8 +15,7 @@ public sealed class Controll_Select : ScreenRoot
 {
     public const string Template = "prefab/Controll_Select";
 
-    private int _loggedControl = int.MinValue, _loggedScroll = int.MinValue;
-    private string _settingsLine = "";
+    private readonly SettingsLine _settingsLine = new();
 
     public Controll_Select() => Screen = 4;
 
@@ -36,13 +35,7 @@ public sealed class Controll_Select : ScreenRoot
 
     protected override void Update()
     {
-        if (flag.Controll_Select != _loggedControl || flag.Scroll_Select != _loggedScroll)
-        {
-            _loggedControl = flag.Controll_Select;
-            _loggedScroll = flag.Scroll_Select;
-            _settingsLine = _loggedControl + " , " + _loggedScroll;
-        }
-        Log.Info(_settingsLine);
+        _settingsLine.Write(Log);
         base.Update();
     }
 }

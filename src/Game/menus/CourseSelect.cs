@@ -15,8 +15,7 @@ public sealed class CourseSelect : ScreenRoot
     public const string MenuMusic = "prefab/BGM_Menu";
     public const string SignInFailureDialog = "prefab/Log_in_NG";
 
-    private int _loggedControl = int.MinValue, _loggedScroll = int.MinValue;
-    private string _settingsLine = "";
+    private readonly SettingsLine _settingsLine = new();
 
     public CourseSelect() => Screen = 2;
 
@@ -60,13 +59,7 @@ public sealed class CourseSelect : ScreenRoot
 
     protected override void Update()
     {
-        if (flag.Controll_Select != _loggedControl || flag.Scroll_Select != _loggedScroll)
-        {
-            _loggedControl = flag.Controll_Select;
-            _loggedScroll = flag.Scroll_Select;
-            _settingsLine = _loggedControl + " , " + _loggedScroll;
-        }
-        Log.Info(_settingsLine);
+        _settingsLine.Write(Log);
         base.Update();
     }
 }
