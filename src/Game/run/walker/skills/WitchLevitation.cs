@@ -30,6 +30,9 @@ public sealed partial class Prayer_Witch
 
     private SpriteRenderer? _glow;
 
+    /// <summary>The lift of this frame, 0 left, 1 right, or -1.</summary>
+    private int _liftedNow = -1;
+
     protected override void Awake()
     {
         base.Awake();
@@ -39,6 +42,10 @@ public sealed partial class Prayer_Witch
     protected override void Update()
     {
         base.Update();
+        // The tap comes before the frame's walk, which still stands on the ground and shows the
+        // walk pose: the lift's pose is put back so that it shows in the air.
+        if (_liftedNow >= 0 && flag.Hero_walk != 4) PlaySkillState(_liftedNow);
+        _liftedNow = -1;
         if (_glow != null) _glow.Visible = Witch_Jump != 0 && flag.Hero_walk != 4;
     }
 
@@ -71,7 +78,8 @@ public sealed partial class Prayer_Witch
 
     private void Lift(bool left)
     {
-        PlaySkillState(left ? 0 : 1);
+        _liftedNow = left ? 0 : 1;
+        PlaySkillState(_liftedNow);
         rb?.AddForce(new Vector2(left ? -LevitationSideForce : LevitationSideForce, StepJumpForce));
         landing_se = 1;
     }
