@@ -57,54 +57,72 @@ public sealed class SkillArt
     // ---------------------------------------------------------------- wind
 
     /// <summary>
-    /// 24 x 24, pivot in the middle: a burst of air under the feet (6 pixels below) with streaks
-    /// up both sides, spreading and thinning; the last frames are empty so it shows 0.6 s.
+    /// 28 x 28, pivot in the middle: a ring of air bursting from under the feet (6 pixels below
+    /// the pivot) that splits into two puffs rolling outwards, with speed lines rushing down past
+    /// the jumper; outlined in ink so it reads on sand and grass. The last frames are empty, so
+    /// it shows for 0.6 s.
     /// </summary>
     private static Sprite[] PaintWind()
     {
-        const int size = 24, frames = 10, feet = 12 + FloorBelowPivot;
+        const int size = 32, frames = 10, mid = size / 2, feet = mid + FloorBelowPivot;
         var result = new Sprite[frames];
         for (int f = 0; f < frames; f++)
         {
             var c = new PixelCanvas(size, size);
-            if (f < 6)
+            if (f <= 1)
             {
-                Rgba32 bright = f < 2 ? Palette.Paper : f < 4 ? Palette.Sky : Palette.Mist;
-                Rgba32 soft = f < 3 ? Palette.Sky : Palette.Mist;
-                // The burst: two arcs curling out from under the feet, wider every frame.
-                int half = 3 + f * 2;
-                for (int dx = 1; dx <= half; dx++)
+                // The ring, flat and widening, open in the middle.
+                float rx = 5f + 3f * f, ry = 1.6f + 0.6f * f;
+                Ellipse(c, mid, feet, rx, ry, Palette.Paper);
+                Ellipse(c, mid, feet - 0.5f, rx - 2f, ry - 1f, Rgba32.Transparent);
+                Put(c, mid - (int)rx + 1, feet, Palette.Sky);
+                Put(c, mid + (int)rx - 2, feet, Palette.Sky);
+            }
+            else if (f <= 5)
+            {
+                // Two puffs rolling out and thinning.
+                float r = 3.2f - 0.5f * (f - 2), dx = 8f + 2f * (f - 2);
+                Rgba32 body = f <= 3 ? Palette.Paper : Palette.Mist;
+                foreach (int side in new[] { -1, 1 })
                 {
-                    if (f >= 4 && dx % 2 == 0) continue; // breaking up
-                    int dy = dx * dx / (half + 2);
-                    Put(c, 12 - dx, feet + 1 - dy + f / 2, dx > half - 2 ? soft : bright);
-                    Put(c, 11 + dx, feet + 1 - dy + f / 2, dx > half - 2 ? soft : bright);
-                }
-                // Streaks rushing down past both sides, sliding lower as the jumper rises.
-                int length = f < 3 ? 5 : 4 - (f - 3);
-                for (int side = 0; side < 2; side++)
-                {
-                    int x = side == 0 ? 6 - f / 2 : 17 + f / 2;
-                    int top = 4 + f * 2 + side;
-                    for (int k = 0; k < length; k++) Put(c, x, top + k, k == 0 ? bright : soft);
-                    int inner = side == 0 ? x + 3 : x - 3;
-                    for (int k = 0; k < length - 2; k++) Put(c, inner, top + 5 + k, soft);
+                    Ellipse(c, mid + side * dx, feet - 0.5f * (f - 2), r + 0.8f, r, body);
+                    Put(c, (int)(mid + side * dx - side), (int)(feet - 0.5f * (f - 2)), Palette.Sky);
                 }
             }
+            if (f <= 4)
+            {
+                // Speed lines rushing down past the body.
+                int length = f <= 1 ? 7 : 6 - f;
+                int top = 3 + 3 * f;
+                foreach (var (x, lag) in new[] { (mid - 5, 0), (mid + 5, 1), (mid - 2, 3), (mid + 2, 2) })
+                    for (int k = 0; k < length; k++)
+                        Put(c, x, top + lag + k, k == 0 ? Palette.Sky : Palette.Paper);
+            }
+            if (f <= 4) c.Outline(Palette.Ink);
             result[f] = c.ToSprite($"wind-{f}");
         }
         return result;
     }
 
+    private static void Ellipse(PixelCanvas c, float cx, float cy, float rx, float ry, Rgba32 colour)
+    {
+        for (int y = 0; y < c.Height; y++)
+        for (int x = 0; x < c.Width; x++)
+        {
+            float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+            if (dx * dx + dy * dy <= 1f) c[x, y] = colour;
+        }
+    }
+
     // ---------------------------------------------------------------- smoke
 
     /// <summary>
-    /// 28 x 28, pivot in the middle: a white flash that billows into a ring of grey puffs, which
-    /// drift up, shrink and thin out; the last frames are empty so it shows 0.7 s.
+    /// 32 x 32, pivot in the middle: a white flash that billows into a ring of puffs, which
+    /// drift up, grey, shrink and thin into wisps; the last frames are empty so it shows 0.7 s.
     /// </summary>
     private static Sprite[] PaintSmoke()
     {
-        const int size = 28, frames = 10;
+        const int size = 32, frames = 10, mid = size / 2;
         (float Angle, float Reach)[] puffs = [(0.3f, 1f), (1.4f, 0.9f), (2.3f, 1f), (3.3f, 0.85f), (4.2f, 1f), (5.3f, 0.9f)];
         var result = new Sprite[frames];
         for (int f = 0; f < frames; f++)
@@ -112,24 +130,27 @@ public sealed class SkillArt
             var c = new PixelCanvas(size, size);
             if (f == 0)
             {
-                c.FillCircle(14, 14, 6, Palette.Paper);
+                c.FillCircle(mid, mid, 6, Palette.Paper);
                 c.Outline(Palette.Mist);
             }
             else if (f < 7)
             {
-                float spread = 3f + f * 1.6f;
-                float radius = f < 3 ? 4.5f : 5f - (f - 2) * 0.8f;
+                float spread = 3f + f * 1.5f;
+                float radius = f < 3 ? 4.5f : 5f - (f - 2) * 0.9f;
                 float rise = f * 0.8f;
-                Rgba32 body = f < 3 ? Palette.Paper : f < 5 ? Palette.Mist : Palette.Slate;
-                Rgba32 shade = f < 3 ? Palette.Mist : f < 5 ? Palette.Slate : Palette.Night;
-                if (f < 3) c.FillCircle(14, 14 - rise, spread * 0.7f, body);
-                foreach (var (angle, reach) in puffs)
+                Rgba32 body = f < 4 ? Palette.Paper : Palette.Mist;
+                Rgba32 shade = f < 4 ? Palette.Mist : Palette.Slate;
+                if (f < 3) c.FillCircle(mid, mid - rise, spread * 0.7f, body);
+                for (int i = 0; i < puffs.Length; i++)
                 {
-                    float x = 14 + MathF.Cos(angle) * spread * reach, y = 14 - rise + MathF.Sin(angle) * spread * reach * 0.8f;
+                    if (f >= 5 && i % 2 == 1) continue; // thinning out
+                    var (angle, reach) = puffs[i];
+                    float x = mid + MathF.Cos(angle) * spread * reach, y = mid - rise + MathF.Sin(angle) * spread * reach * 0.8f;
                     c.FillCircle(x, y + 1, radius, shade);
                     c.FillCircle(x - 0.5f, y - 0.5f, radius - 1f, body);
                 }
-                if (f < 5) c.Outline(Palette.Ink);
+                if (f < 3) c.Outline(Palette.Ink);
+                else if (f < 5) c.Outline(Palette.Slate);
             }
             result[f] = c.ToSprite($"smoke-{f}");
         }
@@ -165,21 +186,22 @@ public sealed class SkillArt
 
     // ---------------------------------------------------------------- decoy
 
-    /// <summary>The log a ninja leaves in his place: upright, a rope round it, a sprig on top; it stands on the floor.</summary>
+    /// <summary>The log a ninja leaves in his place: upright, its cut end on top, bark, a rope, a sprig; it stands on the floor.</summary>
     private static Sprite PaintDecoy()
     {
-        var c = new PixelCanvas(12, 16);
-        c.FillRect(2, 3, 8, 12, Palette.Brown);
-        c.FillRect(3, 3, 2, 12, Palette.Sand);          // the lit side
-        c.FillRect(8, 3, 2, 12, Palette.Night);         // the shaded side
-        c.FillRect(2, 2, 8, 2, Palette.Sand);           // cut top
-        c.FillRect(4, 2, 4, 1, Palette.Cream);
-        c[5, 3] = Palette.Brown; c[6, 3] = Palette.Brown; // rings
-        c.FillRect(2, 8, 8, 1, Palette.Yellow);         // the rope
-        c[6, 9] = Palette.Yellow; c[7, 10] = Palette.Yellow;
-        c[3, 12] = Palette.Night; c[7, 6] = Palette.Night; // knots
-        c[6, 1] = Palette.Green; c[7, 0] = Palette.Leaf; c[5, 0] = Palette.Leaf; // sprig
-        c.FillRect(1, 15, 10, 1, Palette.Brown);        // roots
+        var c = new PixelCanvas(10, 16);
+        c.FillRect(1, 3, 8, 13, Palette.Brown).FillRect(0, 4, 10, 11, Palette.Brown);
+        c.FillRect(1, 4, 1, 11, Palette.Sand);          // the lit side
+        c.FillRect(8, 4, 1, 11, Palette.Night);         // the shaded side
+        c.FillRect(9, 5, 1, 9, Palette.Night);
+        c.FillRect(4, 6, 1, 3, Palette.Night).FillRect(6, 11, 1, 3, Palette.Night); // bark
+        // The cut end: an oval with its rings.
+        c.FillRect(2, 1, 6, 4, Palette.Sand).FillRect(1, 2, 8, 2, Palette.Sand);
+        c.FillRect(3, 2, 4, 2, Palette.Cream);
+        c[4, 2] = Palette.Sand; c[5, 3] = Palette.Sand;
+        c.FillRect(0, 9, 10, 1, Palette.Yellow);        // the rope and its knot
+        c[7, 10] = Palette.Yellow; c[8, 11] = Palette.Yellow;
+        c[2, 0] = Palette.Green; c[1, 1] = Palette.Leaf; c[3, 0] = Palette.Leaf; // a sprig
         return StandingOnFloor(Outlined(c), "ninja-decoy");
     }
 
