@@ -26,6 +26,7 @@ public static class GameSetup
         FieldTemplates.Register,
         PressTemplates.Register,
         MenuTemplates.Register,
+        QuestionTemplates.Register,
         MusicTemplates.Register,
         HudTemplates.Register,
         EndingTemplates.Register,

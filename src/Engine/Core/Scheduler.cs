@@ -106,11 +106,21 @@ public sealed class Scheduler
     {
         public Component Owner = null!;
         public string? Name;
-        public Action Action = null!;
+        public MethodInfo? Method;
+        public Action? Action;
         public double Due;
         public long Order;
         public bool Cancelled;
+
+        public void Run()
+        {
+            if (Method != null) Method.Invoke(Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+            else Action!();
+        }
     }
+
+    // Spent entries are kept for reuse, so a delayed call allocates nothing once the game runs.
+    private readonly Stack<Pending> _free = new();
 
     private readonly World _world;
     private readonly List<Pending> _pending = new();
@@ -132,21 +142,31 @@ public sealed class Scheduler
             _world.Log.Error($"{owner}: no method \"{methodName}\" to call later");
             return;
         }
-        Add(owner, methodName, () => method.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null), seconds);
+        Add(owner, methodName, method, null, seconds);
     }
 
-    internal void Invoke(Component owner, Action action, float seconds) => Add(owner, null, action, seconds);
+    internal void Invoke(Component owner, Action action, float seconds) => Add(owner, null, null, action, seconds);
 
-    private void Add(Component owner, string? name, Action action, float seconds)
+    private void Add(Component owner, string? name, MethodInfo? method, Action? action, float seconds)
     {
-        _pending.Add(new Pending
-        {
-            Owner = owner,
-            Name = name,
-            Action = action,
-            Due = _world.Clock.Time + Math.Max(0f, seconds),
-            Order = _order++,
-        });
+        var p = _free.Count > 0 ? _free.Pop() : new Pending();
+        p.Owner = owner;
+        p.Name = name;
+        p.Method = method;
+        p.Action = action;
+        p.Due = _world.Clock.Time + Math.Max(0f, seconds);
+        p.Order = _order++;
+        p.Cancelled = false;
+        _pending.Add(p);
+    }
+
+    private void Recycle(Pending p)
+    {
+        p.Owner = null!;
+        p.Method = null;
+        p.Action = null;
+        p.Name = null;
+        _free.Push(p);
     }
 
     internal bool IsInvoking(Component owner, string name)
@@ -186,18 +206,29 @@ public sealed class Scheduler
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var p = _pending[i];
-            if (p.Cancelled) { _pending.RemoveAt(i); continue; }
+            if (p.Cancelled) { _pending.RemoveAt(i); Recycle(p); continue; }
             if (p.Due <= now)
             {
                 _due.Add(p);
                 _pending.RemoveAt(i);
             }
         }
-        if (_due.Count > 1) _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-        foreach (var p in _due)
+        if (_due.Count > 1) _due.Sort(DueOrder);
+        for (int i = 0; i < _due.Count; i++)
         {
-            if (p.Cancelled || !p.Owner.IsAlive) continue;
-            _world.Guard(p.Owner, p.Name ?? "delayed call", p.Action);
+            var p = _due[i];
+            if (!p.Cancelled && p.Owner.IsAlive)
+            {
+                try
+                {
+                    p.Run();
+                }
+                catch (Exception ex)
+                {
+                    _world.ReportCallbackFailure(p.Owner, p.Name ?? "delayed call", ex);
+                }
+            }
+            Recycle(p);
         }
         _due.Clear();
 
@@ -229,6 +260,9 @@ public sealed class Scheduler
 
     /// <summary>Drops everything owned by a removed component.</summary>
     internal void Forget(Component owner) => CancelAll(owner);
+
+    private static readonly Comparison<Pending> DueOrder =
+        static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
 
     internal void Clear()
     {

@@ -19,6 +19,9 @@ public sealed class Templates
 
     public bool Exists(string path) => _builders.ContainsKey(path);
 
+    /// <summary>Takes a template away; true when there was one.</summary>
+    public bool Remove(string path) => _builders.Remove(path);
+
     public IEnumerable<string> Paths => _builders.Keys;
 
     /// <summary>Kept for the game's "load ahead" calls; building is cheap, so nothing is cached.</summary>

@@ -43,6 +43,9 @@ public sealed record ButtonRow
     /// <summary>Set the time scale back to 1 at the tap (buttons shown while paused).</summary>
     public bool ResumesTime { get; init; }
 
+    /// <summary>Turn white at an accepted tap (false: the tint stays as the hover left it).</summary>
+    public bool TintOnTap { get; init; } = true;
+
     /// <summary>Start the 0.1 s start_wait routine before the first frame.</summary>
     public bool StartWait { get; init; } = true;
 
@@ -156,7 +159,7 @@ public sealed class DelayedTapButton : Component
         // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);
         flag.not_click = 1;
-        SetTint(LitTint);
+        if (Row.TintOnTap) SetTint(LitTint);
         if (Row.ResumesTime) Clock.Scale = 1f;
         Row.OnTap?.Invoke(this);
         WaitPending = true;

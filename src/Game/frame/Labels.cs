@@ -75,18 +75,18 @@ public sealed class LocalizedLabel : Component
     protected override void Awake()
     {
         text = GetComponent<TextRenderer>();
-        if (Row.Timing.HasFlag(LabelTiming.Creation)) Step();
+        if ((Row.Timing & LabelTiming.Creation) != 0) Step();
         if (Row.Routine == LabelRoutine.InitAndPreload) StartRoutine(Reset());
     }
 
     protected override void Start()
     {
-        if (Row.Timing.HasFlag(LabelTiming.FirstFrame)) Step();
+        if ((Row.Timing & LabelTiming.FirstFrame) != 0) Step();
     }
 
     protected override void Update()
     {
-        if (Row.Timing.HasFlag(LabelTiming.EveryFrame)) Step();
+        if ((Row.Timing & LabelTiming.EveryFrame) != 0) Step();
     }
 
     private void Step()
@@ -177,17 +177,17 @@ public sealed class BilingualLabel : Component
     protected override void Awake()
     {
         text = GetComponent<TextRenderer>();
-        if (Row.Timing.HasFlag(LabelTiming.Creation)) Step();
+        if ((Row.Timing & LabelTiming.Creation) != 0) Step();
     }
 
     protected override void Start()
     {
-        if (Row.Timing.HasFlag(LabelTiming.FirstFrame)) Step();
+        if ((Row.Timing & LabelTiming.FirstFrame) != 0) Step();
     }
 
     protected override void Update()
     {
-        if (Row.Timing.HasFlag(LabelTiming.EveryFrame)) Step();
+        if ((Row.Timing & LabelTiming.EveryFrame) != 0) Step();
     }
 
     private void Step()

@@ -6,22 +6,21 @@ namespace Rowfall.Game;
 /// <summary>
 /// Small stand-ins for screens that are still to be built: each has its root with its screen
 /// number and removal rule, its title and the way back that the finished screen will have, so
-/// every road through the menus can already be walked. The two question screens behave as they
-/// will when the settings fix both answers: they pass straight on to the run.
+/// every road through the menus can already be walked.
 /// Each is registered by path; the finished screen replaces its registration here.
 /// </summary>
 public static class Placeholders
 {
     public const string TutorialTopTemplate = "prefab/Tutorial_Top";
-    public const string ControllSelectTemplate = "prefab/Controll_Select";
-    public const string ScrollSelectTemplate = "prefab/Scroll_Select";
+
+    /// <summary>The control-scheme question, which character select opens.</summary>
+    public const string ControllSelectTemplate = Controll_Select.Template;
 
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
         CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
         CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
-        ControllSelectTemplate, ScrollSelectTemplate,
     };
 
     public static void Register(World world)
@@ -48,24 +47,6 @@ public static class Placeholders
                 new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
         });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
-        world.Templates.Register(ControllSelectTemplate, root => root.AddComponent(new PlaceholderScreen(4)
-        {
-            AtCreation = () =>
-            {
-                flag.Hero_walk = 0;
-                flag.flag_scene = 5;
-                world.Instantiate(ScrollSelectTemplate, Vector3.Zero);
-            },
-        }));
-        world.Templates.Register(ScrollSelectTemplate, root => root.AddComponent(new PlaceholderScreen(5)
-        {
-            AtCreation = () =>
-            {
-                flag.Hero_walk = 0;
-                flag.flag_scene = 6;
-                world.Instantiate(CourseSelectRows.RunTemplatePath, Vector3.Zero);
-            },
-        }));
     }
 
     // ---------------------------------------------------------------- rows

@@ -74,15 +74,25 @@ public static class RunLayers
     /// <summary>The walking characters.</summary>
     public static readonly int Player = Layers.Index(PlayerName);
 
-    /// <summary>What holds a walker up and stops it: closed faces, rock faces and walls (for its rays).</summary>
-    public static int StandOnMask => Layers.MaskOf(Face) | Layers.MaskOf(ground) | Layers.MaskOf(Wall);
-
     /// <summary>The walkers (the pickups' rays look for them).</summary>
     public static int PlayerMask => Layers.MaskOf(Player);
+
+    /// <summary>
+    /// What takes the pointer in a run: everything but the walkers, so a press where the
+    /// adventurer stands (inside an opened block, say) reaches the block behind it.
+    /// </summary>
+    public static int PointerMask => Layers.All & ~PlayerMask;
 
     private static readonly int[] BlockLayers = { Plain, Bomb, Switch, Skill_Switch, BOX_Empty };
     private static readonly int[] ClueSources = { Bomb, Skill_Switch };
     private static readonly int[] FieldLayers = { Bomb, Switch, Skill_Switch, BOX_Empty, ground, Plain, Face, Wall, Row, Pickup, Player };
+
+    /// <summary>Sets the layer matrix and the pointer's layers for a run (calling it again changes nothing).</summary>
+    public static void Configure(World world)
+    {
+        world.Pointer.HitLayerMask = PointerMask;
+        Configure(world.Physics);
+    }
 
     /// <summary>Sets the layer matrix for a run (the same every time; calling it again changes nothing).</summary>
     public static void Configure(PhysicsWorld physics)

@@ -39,7 +39,7 @@ public sealed class Game_Clear : Component
 
     protected override void Awake()
     {
-        if (instance is { IsAlive: true } other && other.World == World && other != this)
+        if (SingleInstance.IsLive(instance, World))
         {
             _duplicate = true;
             Destroy(Owner);

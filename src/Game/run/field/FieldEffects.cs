@@ -47,14 +47,6 @@ public sealed class SE_Bomb : Component
     }
 }
 
-/// <summary>The rule of the single-instance classes: a copy made while a live instance exists removes itself.</summary>
-public static class SingleInstance
-{
-    /// <summary>Whether an instance still counts: alive, in this world (a removed one no longer counts).</summary>
-    public static bool IsLive(Component? instance, World world) =>
-        instance != null && instance.IsAlive && instance.World == world;
-}
-
 /// <summary>
 /// The cancel icon, shown for a press that allows no action, a refused large attack and a tap on
 /// a shown bomb. One at a time. It waits while the pointer is held; once it is up it goes at once
@@ -145,12 +137,4 @@ public sealed class Hero_Weapon : Component
     {
         if (Sprite != null) Sprite.Sprite = flag.Hero_Weapon != 0 ? Shield : Sword;
     }
-}
-
-/// <summary>Keeps an object of the run's display at a fixed place in the view as the camera descends.</summary>
-public sealed class StayInView : Component
-{
-    public float X, Y, Z;
-
-    protected override void Update() => Owner.Position = new System.Numerics.Vector3(X, flag.Camera_Depth + Y, Z);
 }

@@ -79,7 +79,7 @@ public static class FieldTemplates
     private static void BuildField(RunTemplate.Parts parts)
     {
         var world = parts.World;
-        RunLayers.Configure(world.Physics);
+        RunLayers.Configure(world);
         for (int r = 0; r < FieldLayout.StartRows; r++)
         {
             var row = world.CreateObject("O_BOX_Line", parts.Moving, new Vector3(0, FieldLayout.StartTopY - r * FieldLayout.Cell, 0));
@@ -128,6 +128,7 @@ public static class FieldTemplates
         var block = obj.AddComponent(new O_BOX());
         SetBlockArt(block, art);
         var face = FaceObject(obj, "O_BOX_image");
+        face.Layer = RunLayers.Switch; // open from the start: the walkers stand in the start area, on the first row
         face.RequireComponent<SpriteRenderer>().SortingOrder = BOX_image.FaceOrder;
         face.AddComponent(new O_BOX_image { BOX_1 = art.Numbers[0], BOX_2 = art.Numbers[1], BOX_3 = art.Numbers[2], BOX_E = art.Floor });
         block.objBox = face;
@@ -232,21 +233,26 @@ public static class FieldTemplates
 
     // ================================================================ the weapon button
 
-    /// <summary>Where the weapon button sits in the view (right, under the top bar).</summary>
-    public static readonly Vector3 WeaponButtonInView = new(1.22f, 1.95f, -1f);
+    /// <summary>
+    /// Where the weapon button sits: from the middle of the view's top edge, under the right end
+    /// of the top bar beside the area tab (lower by the top bar's drop on tall screens).
+    /// </summary>
+    public static readonly Vector2 WeaponButtonUnderTop = new(1.22f, -0.894f);
+
+    public const float WeaponButtonZ = -1f;
 
     private static void AddWeaponButton(SceneObject root)
     {
         var art = FieldArt.Instance;
-        var at = WeaponButtonInView;
-        var button = root.World.CreateObject("Weapon_change_sw", root);
-        button.Position = new Vector3(at.X, flag.Camera_Depth + at.Y, at.Z);
+        var world = root.World;
+        var button = world.CreateObject("Weapon_change_sw", root, new Vector3(0, 0, WeaponButtonZ));
+        var offset = WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(world));
+        button.AddComponent(new ViewPin { Corner = new Vector2(0.5f, 1f), Offset = offset });
         button.AddComponent(new SpriteRenderer { Sprite = art.WeaponButton, SortingOrder = ButtonOrder });
         button.AddComponent(new BoxCollider2D { Size = art.WeaponButton.Size });
         button.AddComponent<GestureRecognizer>();
         button.AddComponent<Weapon_change_sw>();
-        button.AddComponent(new StayInView { X = at.X, Y = at.Y, Z = at.Z });
-        var picture = root.World.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
+        var picture = world.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
         picture.AddComponent(new SpriteRenderer { SortingOrder = ButtonOrder + 1 });
         picture.AddComponent(new Hero_Weapon { Sword = art.Sword, Shield = art.Shield });
     }
@@ -276,14 +282,18 @@ public static class FieldRun
         return world.Instantiate(RunTemplate.Path, Vector3.Zero);
     }
 
-    /// <summary>Starts a run once the title has come up (the developer option's way into a field).</summary>
+    /// <summary>
+    /// Starts a run once the title has come up (the developer option's way into a field), inside
+    /// the next frame as a screen would start it, so the walkers that are not chosen are gone
+    /// before that frame is drawn.
+    /// </summary>
     public static void StartWhenTitleShows(World world, int course, int character, int? seed)
     {
         void Check()
         {
             if (flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
             world.FrameEnded -= Check;
-            Start(world, course, character, seed);
+            world.MainThread.Post(() => Start(world, course, character, seed));
         }
         world.FrameEnded += Check;
     }

@@ -46,13 +46,10 @@ public sealed class Game_Over : ScreenRoot
 
     public Game_Over() => Screen = 6;
 
-    /// <summary>Whether a panel of this world is alive.</summary>
-    public static bool IsLive(World world) => instance != null && instance.IsAlive && instance.World == world;
-
     protected override void Awake()
     {
         flag.not_click = 1;
-        if (IsLive(World))
+        if (SingleInstance.IsLive(instance, World))
         {
             IsCopy = true;
             Destroy(Owner);

@@ -36,9 +36,12 @@ public sealed class Game_score_ui : Component
     protected override void Awake()
     {
         Owner.LocalPosition = new Vector3(AsideX, flag.Screen_Top, Z);
-        TallScreen_Check = World.ScreenWidth < World.ScreenHeight / 2 ? 1 : 0;
+        TallScreen_Check = DropOn(World) > 0f ? 1 : 0;
         tapGesture = GetComponent<GestureRecognizer>();
     }
+
+    /// <summary>How far the bar hangs below the view's top edge: <see cref="TallDrop"/> when the width is below half the height.</summary>
+    public static float DropOn(World world) => world.ScreenWidth < world.ScreenHeight / 2 ? TallDrop : 0f;
 
     protected override void Update()
     {

@@ -120,23 +120,3 @@ public sealed class Tap_BOX_PC : Component
         Owner.Position = flag.pos;
     }
 }
-
-/// <summary>Keeps a display object at a fixed place in the view, whatever the camera's height.</summary>
-public sealed class ViewPin : Component
-{
-    /// <summary>Offset from the view's bottom-left corner, world units (z stays as it is).</summary>
-    public Vector2 FromBottomLeft;
-
-    protected override void Start() => Place();
-
-    protected override void Update() => Place();
-
-    private void Place()
-    {
-        var cam = World.MainCamera;
-        var p = Owner.Position;
-        if (cam == null) return;
-        var c = cam.Owner.Position;
-        Owner.Position = new Vector3(c.X - cam.HalfWidth + FromBottomLeft.X, c.Y - cam.OrthographicSize + FromBottomLeft.Y, p.Z);
-    }
-}

@@ -93,7 +93,7 @@ public static class PressTemplates
     {
         var art = PressArt.Instance;
         var holder = world.CreateObject("Skill_Gauge", root);
-        holder.AddComponent(new ViewPin { FromBottomLeft = SkillGaugePlace });
+        holder.AddComponent(new ViewPin { Offset = SkillGaugePlace });
         var frame = world.CreateObject("MP_Gauge_Frame", holder);
         frame.AddComponent(new SpriteRenderer { Sprite = art.SkillFrame, SortingOrder = SkillGaugeOrder });
         frame.AddComponent<MP_Gauge_Frame>();

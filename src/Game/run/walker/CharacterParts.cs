@@ -11,13 +11,19 @@ namespace Rowfall.Game;
 /// </summary>
 public static class CharacterParts
 {
-    public const string PlayerLayer = "Player";
-
-    /// <summary>Where the walkers start, in the container's space: above the middle of the field's top.</summary>
-    public static readonly Vector3 StartPoint = new(0f, 1.2f, 0f);
+    /// <summary>
+    /// Where the walkers start, in the container's space: in the middle of the start area's lowest
+    /// row, standing on the first field row (the body rests on the solver's skin, so no landing
+    /// sound comes at the start).
+    /// </summary>
+    public static readonly Vector3 StartPoint =
+        new(0f, FieldLayout.FirstRowY + FieldLayout.Cell / 2 + CharacterRow.BodyHeight / 2 + RestingSkin, 0f);
 
     /// <summary>The companion starts a little behind the Princess.</summary>
-    public static readonly Vector3 CompanionStart = new(0.19f, 1.2f, 0f);
+    public static readonly Vector3 CompanionStart = StartPoint + new Vector3(0.19f, 0f, 0f);
+
+    /// <summary>How far a resting body floats above what holds it.</summary>
+    public const float RestingSkin = 0.015f;
 
     /// <summary>Drawn over the blocks (their faces use orders up to 2) and under the run's panels.</summary>
     public const int SortingOrder = 5;
@@ -53,7 +59,7 @@ public static class CharacterParts
     /// </summary>
     public static Rigidbody2D AddBody(SceneObject obj, CharacterRow row)
     {
-        obj.Layer = Layers.Index(PlayerLayer);
+        obj.Layer = RunLayers.Player;
         obj.AddComponent(new BoxCollider2D { Size = new Vector2(row.BodyWidth, CharacterRow.BodyHeight) });
         var rb = obj.AddComponent<Rigidbody2D>();
         rb.Mass = CharacterRow.Mass;

@@ -47,6 +47,7 @@ public class EndingTests
     {
         using var game = new GameHost("en").BootToTitle();
         AtGoal(game, 1);
+        FrameWhen(game, () => game.World.Find(Instance(1)) != null); // the field's rows count rows until then
         FrameWhen(game, () => flag.BOX_depth == 1);
         var castle = game.World.Find("Ending_N(Clone)/ending_Castle")!;
         var seen = new List<Vector3>();

@@ -5,8 +5,8 @@ namespace Rowfall.Game.Tests.run.field;
 
 /// <summary>
 /// A run's field without the rest of the game: the effect players, a camera at the origin, the
-/// game-over panel as a stand-in (it belongs to the display), and the run template started on a
-/// course and seed. Blocks are found by their column (0 left .. 6 right) and row number.
+/// game-over panel as a stand-in (it belongs to the display), a receiver of the run's save, and
+/// the run template started on a course and seed, its drag scrolling switched off. Blocks are found by their column (0 left .. 6 right) and row number.
 /// </summary>
 internal sealed class FieldHost : IDisposable
 {
@@ -23,14 +23,22 @@ internal sealed class FieldHost : IDisposable
         {
             GameSetup.Install(w);
             w.Templates.Register(PanelPath, root => root.AddComponent<PanelStandIn>());
+            RunStandIns.EffectsNotYetMade(w);
         });
+        World.CreateObject("Mainprogram").AddComponent<SaveReceiver>();
         var cameraObject = World.CreateObject("Main Camera", localPosition: new Vector3(0, 0, -10));
         Camera = cameraObject.AddComponent<Camera>();
         FrameTemplates.BuildSoundPlayers(World);
         flag.Screen_Top = Camera.ViewportToWorld(new Vector2(1, 1)).Y;
         flag.Screen_Bottom = Camera.ViewportToWorld(new Vector2(0, 0)).Y;
         flag.BOX_depth = rowCounter;
-        if (start) Run = FieldRun.Start(World, course, character, seed);
+        if (start)
+        {
+            Run = FieldRun.Start(World, course, character, seed);
+            // Every release frees the input lock there (its own tests and the whole game's cover
+            // that); without it the lock a tap or a press sets shows until its action clears it.
+            Run.Find("Moving_Object")!.GetComponent<DragScrolling>()!.Enabled = false;
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -64,6 +64,25 @@ public class InputTests
         Assert.Equal(0, other.Box_choice);
     }
 
+    [Fact]
+    public void A_press_where_the_adventurer_stands_in_an_opened_block_reaches_the_block()
+    {
+        using var field = Laid(0, ".......", ".......");
+        var walker = field.World.Find(RunTemplate.MovingObject + "/Prayer_Adventurer")!;
+        var block = field.Block(2, 1); // the one it walks over now
+        Assert.InRange(walker.Position.X, field.At(block).X - 0.15f, field.At(block).X + 0.15f);
+        field.Tap(block);
+        Assert.True(field.Host.StepUntil(() => walker.Position.Y < field.At(block).Y, 30), "it did not drop into the block");
+        field.Host.World.Objects.Where(o => o.Name == "Tap_BOX(Clone)").ToList().ForEach(o => o.Destroy());
+        field.Step();
+
+        field.Host.PointerDownAt(new Vector2(walker.Position.X, walker.Position.Y));
+        field.Step();
+        Assert.Equal(1, field.Count("Tap_BOX(Clone)"));
+        field.Host.PointerUpAt(new Vector2(walker.Position.X, walker.Position.Y));
+        field.Step();
+    }
+
     public static TheoryData<int, int, string, int, int, string?> MarkCases => new()
     {
         // weapon, scheme, gesture, state before, state after, sound
@@ -394,7 +413,7 @@ public class InputTests
         field.Tap(block);
         Assert.Equal((5, RunLayers.Switch, RunLayers.ground), (block.Box_choice, block.Owner.Layer, block.objBox!.Layer));
         Assert.Same(FieldArt.Instance.Rock, block.Sprite!.Sprite);
-        Assert.True(field.World.Physics.Raycast(field.At(block) + new Vector2(0, 0.3f), -Vector2.UnitY, 0.2f, RunLayers.StandOnMask));
+        Assert.True(field.World.Physics.Raycast(field.At(block) + new Vector2(0, 0.3f), -Vector2.UnitY, 0.2f, Prayer_Common.SolidLayersFor(field.World.Physics, RunLayers.Player)));
 
         // Opening the rock counts nothing and drops nothing.
         flag.Hero_Weapon = 1;

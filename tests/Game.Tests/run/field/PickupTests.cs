@@ -11,10 +11,14 @@ public class PickupTests
         { "prefab/Coin", 1 }, { "prefab/Treasure_1", 10 }, { "prefab/Treasure_2", 5 }, { "prefab/Treasure_3", 3 },
     };
 
-    /// <summary>A run's field, settled, and a pickup dropped into an opened block.</summary>
+    /// <summary>
+    /// A run's field, settled, and a pickup dropped into an opened block; the run's own walker is
+    /// taken away (a test brings its walker where it wants one).
+    /// </summary>
     private static (FieldHost Field, SceneObject Pickup, Vector2 Floor) Dropped(string template)
     {
         var field = new FieldHost(course: 3, seed: 41);
+        field.World.Find(RunTemplate.MovingObject + "/Prayer_Adventurer")!.Destroy();
         field.Step(35);
         field.Layout(3);
         var block = field.Block(3, 1);

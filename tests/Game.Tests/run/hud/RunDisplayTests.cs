@@ -44,6 +44,39 @@ public class RunDisplayTests
     }
 
     [Fact]
+    public void The_weapon_button_hangs_under_the_top_bar_inside_the_view_and_takes_its_taps()
+    {
+        // 3:2 is a shorter view, 1080 x 2400 a tall one whose bar hangs lower, 960 x 540 a wider one.
+        var hangs = new List<float>();
+        foreach (var (width, height) in new[] { (540, 960), (640, 960), (1080, 2400), (960, 540) })
+        {
+            using var run = new RunFixture(width: width, height: height);
+            RunStandIns.EffectsNotYetMade(run.World);
+            FieldRun.Start(run.World, course: 3, seed: 3);
+            flag.Hero_Depth = -10f; // the camera follows the adventurer down
+            run.Step(40);
+            Assert.True(flag.Camera_Depth < -0.4f);
+
+            var bar = run.World.Require("Game_score_ui");
+            var button = run.World.Require("Weapon_change_sw").RequireComponent<BoxCollider2D>();
+            hangs.Add(bar.Position.Y - button.WorldCenter.Y);
+            var camera = run.World.MainCamera!;
+            var low = camera.ViewportToWorld(Vector2.Zero);
+            var high = camera.ViewportToWorld(Vector2.One);
+            Assert.InRange(button.WorldMin.X, low.X, high.X);
+            Assert.InRange(button.WorldMax.X, low.X, high.X);
+            Assert.InRange(button.WorldMax.Y, low.Y, high.Y);
+            Assert.True(button.WorldCenter.Y < bar.Position.Y - HudArt.Units(HudArt.BarHeight), $"{width}x{height}: the button's middle is not under the bar");
+
+            flag.Hero_Weapon = 0;
+            run.Host.TapAt(button.WorldCenter);
+            Assert.Equal(1, flag.Hero_Weapon);
+            Assert.Empty(run.Game.Log.Errors);
+        }
+        Assert.All(hangs, h => Assert.Equal(hangs[0], h, 3));
+    }
+
+    [Fact]
     public void The_clock_counts_play_seconds_stops_while_dead_or_paused_and_wraps_after_99_hours()
     {
         using var run = new RunFixture();

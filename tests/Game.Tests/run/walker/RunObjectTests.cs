@@ -65,17 +65,18 @@ public class RunObjectTests
     public void The_effects_are_warmed_up_far_off_the_field_and_a_missing_one_does_not_stop_the_run()
     {
         using var run = new RunFixture(0);
-        foreach (var path in new[] { "prefab/ANI_Crash", "prefab/Coin", "prefab/Ani_Smoke" })
+        const string missing = "prefab/ANI_smash";
+        foreach (var path in Rowfall.Game.Game.WarmUpEffects)
             run.World.Templates.Register(path, _ => { });
+        run.World.Templates.Remove(missing);
         run.Start();
         run.Step(1);
 
-        foreach (var name in new[] { "ANI_Crash(Clone)", "Coin(Clone)", "Ani_Smoke(Clone)" })
-            Assert.Equal(new Vector3(50, 0, 0), run.World.Find(name)!.Position);
-        var errors = run.Game.Log.Errors.ToArray();
-        Assert.Equal(2, errors.Length);
-        Assert.Contains("prefab/ANI_smash", errors[0]);
-        Assert.Contains("prefab/Ani_wind", errors[1]);
+        foreach (var path in Rowfall.Game.Game.WarmUpEffects.Where(p => p != missing))
+            Assert.Equal(new Vector3(50, 0, 0), run.World.Find(Templates.InstanceName(path))!.Position);
+        Assert.Null(run.World.Find(Templates.InstanceName(missing)));
+        var error = Assert.Single(run.Game.Log.Errors);
+        Assert.Contains(missing, error);
         Assert.NotNull(run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer"));
         Assert.Contains(run.Game.Log.Entries, e => e.Text == "セーブしました。");
     }
@@ -161,35 +162,50 @@ public class RunObjectTests
     {
         using var run = new RunFixture(0, course: 1);
         run.Start();
-        // A field under the container: the start row below the walkers' start, a wall to the left,
-        // a gap to the right down to a second row.
-        var start = CharacterParts.StartPoint;
-        float top = start.Y - 0.145f - WalkerField.Cell / 2;
-        void Cell(int col, float y)
-        {
-            var cell = run.World.CreateObject($"cell {col} {y}", run.Moving, new Vector3(col * WalkerField.Cell, y, 0));
-            cell.AddComponent(new BoxCollider2D { Size = new Vector2(WalkerField.Cell) });
-        }
-        for (int c = -3; c <= 3; c++)
-        {
-            if (c != 2) Cell(c, top);
-            Cell(c, top - 5 * WalkerField.Cell);
-        }
-        for (int r = -6; r <= 2; r++)
-        {
-            Cell(-4, top + r * WalkerField.Cell);
-            Cell(4, top + r * WalkerField.Cell);
-        }
         var walker = run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer")!;
+        var start = walker.Position;
+        run.Step(2);
 
+        // It stands in the start area on the first row, walks left and turns at the start area's wall.
+        Assert.Equal(start.Y, walker.Position.Y, 0.01f);
         Assert.True(run.Game.Host.StepUntil(() => flag.Hero_walk == 1, 300), "never turned");
         Assert.True(walker.Position.X < -2.5f * WalkerField.Cell);
-        Assert.Equal(0f, flag.Hero_Depth);
-        Assert.True(run.Game.Host.StepUntil(() => walker.Position.Y < top - 2 * WalkerField.Cell, 600), "never fell");
+        Assert.Equal(start.Y, flag.Hero_Depth, 0.01f);
+        Assert.Equal(0, flag.score_Depth);
+
+        // Three blocks opened one under the other on its way back: it falls down the shaft into the third row.
+        float shaftX = 2 * WalkerField.Cell;
+        var shaft = run.World.Objects.Select(o => o.GetComponent<BOX>()).OfType<BOX>()
+            .Where(b => b is not O_BOX && MathF.Abs(b.Owner.Position.X - shaftX) < 0.01f && b.Owner.Position.Y > -3.5f * WalkerField.Cell)
+            .ToList();
+        Assert.Equal(3, shaft.Count);
+        foreach (var b in shaft)
+        {
+            b.Bomb_on = 0;
+            b.Owner.Layer = RunLayers.Plain;
+            b.Open_BOX();
+        }
+        Assert.True(run.Game.Host.StepUntil(() => walker.Position.Y < start.Y - 2 * WalkerField.Cell, 600), "never fell");
         run.Step(30);
 
-        Assert.True(flag.Hero_Depth < -0.5f);
+        Assert.True(flag.Hero_Depth < -1f);
         Assert.Equal(walker.Position.Y, flag.Hero_Depth, 0.02f);
+        Assert.Equal(3, flag.score_Depth);
         Assert.Equal(0, run.Game.Log.Errors.Count(e => !e.Contains("no template")));
+    }
+
+    [Fact]
+    public void The_walkers_rays_see_what_holds_it_in_the_run_and_not_what_it_falls_through()
+    {
+        using var run = new RunFixture(0);
+        run.Start();
+        run.Step(1);
+        int mask = run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer")!.GetComponent<Prayer_Common>()!.layermask;
+
+        foreach (int held in new[] { RunLayers.Face, RunLayers.ground, RunLayers.Wall })
+            Assert.True((mask & Layers.MaskOf(held)) != 0, Layers.Name(held));
+        foreach (int through in new[] { RunLayers.Switch, RunLayers.Bomb, RunLayers.Plain, RunLayers.Skill_Switch,
+                     RunLayers.Pickup, RunLayers.Player, HudTemplates.UiLayer, Layers.Default })
+            Assert.True((mask & Layers.MaskOf(through)) == 0, Layers.Name(through));
     }
 }

@@ -14,7 +14,7 @@ internal sealed class WalkerField : IDisposable
 
     public static readonly int Block = Layers.Index("test block");
     public static readonly int Opened = Layers.Index("Switch");
-    public static readonly int Player = Layers.Index(CharacterParts.PlayerLayer);
+    public static readonly int Player = RunLayers.Player;
 
     public WalkerField(int character = 0)
     {
