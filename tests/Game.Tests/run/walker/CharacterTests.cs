@@ -53,7 +53,7 @@ public class CharacterTests
     public void The_Knight_walks_in_armour_while_the_skill_state_holds_it(int character, int skill, string state)
     {
         // The run starts as 5 or 105; a large attack that spends the armour makes them 999 or 998.
-        using var field = new WalkerField(character > 900 ? 5 + (999 - character) * 100 : character);
+        using var field = new WalkerField(character switch { 999 => 5, 998 => 105, _ => character });
         field.Row(0, -6, 6);
         var walker = field.Walker(CharacterTable.Knight, 0f);
         field.Step(1); // he puts his armour on before his first frame
