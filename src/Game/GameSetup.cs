@@ -22,6 +22,7 @@ public static class GameSetup
         FrameTemplates.Register,
         RunTemplate.Register,
         CharacterParts.Register,
+        SkillTemplates.Register,
         FieldTemplates.Register,
         PressTemplates.Register,
         MenuTemplates.Register,

@@ -96,6 +96,9 @@ public abstract class Prayer_Common : Component
 
     protected override void Start()
     {
+        // A character that was not chosen takes no part, even when its removal is still pending.
+        if (Owner.IsRemovalPending) return;
+        BeforeStart();
         landing_se = 1;
         animator = GetComponent<Animator>();
         World.Physics.Gravity = NormalGravity;
@@ -105,6 +108,7 @@ public abstract class Prayer_Common : Component
 
     protected override void Update()
     {
+        if (Owner.IsRemovalPending) return;
         if (Walk is 0 or 1) Hero_Direction = Walk;
         if (!BeforeDeathCheck()) return;
         if (flag.Hero_walk == 4)
@@ -125,6 +129,9 @@ public abstract class Prayer_Common : Component
 
     // ---------------------------------------------------------------- frame steps
 
+    /// <summary>A class's step before the common start (the Knight's armour, the run's container); nothing by default.</summary>
+    protected virtual void BeforeStart() { }
+
     /// <summary>A class's step before the death check (the Knight's armour); false ends the frame here.</summary>
     protected virtual bool BeforeDeathCheck() => true;
 
@@ -138,7 +145,7 @@ public abstract class Prayer_Common : Component
         Hero_On_Grand_L = Ray(p + new Vector2(-Row.FootDx, Row.FootDy), -Vector2.UnitY, Row.FootLength);
         Hero_On_Grand_R = Ray(p + new Vector2(Row.FootDx, Row.FootDy), -Vector2.UnitY, Row.FootLength);
         Hero_On_Grand = Hero_On_Grand_L + Hero_On_Grand_R;
-        if (Hero_On_Grand >= 1) Jump_loop = 0;
+        if (Hero_On_Grand >= FeetThatClearJumpGuard) Jump_loop = 0;
 
         Hero_Round_Trip_L = Ray(p, -Vector2.UnitX, Row.WallLength);
         Hero_Round_Trip_R = Ray(p, Vector2.UnitX, Row.WallLength);
@@ -156,6 +163,9 @@ public abstract class Prayer_Common : Component
             Hero_Air_walk_R = Ray(head, Vector2.UnitX, CharacterRow.HeadLength);
         }
     }
+
+    /// <summary>How many feet must find ground for the jump guard to clear (the Witch needs both).</summary>
+    protected virtual int FeetThatClearJumpGuard => 1;
 
     /// <summary>Further rays of a class (the Elf's high and ceiling rays); nothing by default.</summary>
     protected virtual void AfterSensing() { }
@@ -207,9 +217,13 @@ public abstract class Prayer_Common : Component
             else if (Hero_On_Grand_L == 0 && Hero_On_Grand_R == 1 && Hero_Round_Trip_R == 1) Walk = 0;
         }
 
+        AfterTurning();
         if (Hero_On_Grand == 2) Landing();
         else landing_se = 0;
     }
+
+    /// <summary>A class's step between the turning and the landing (the Dark Elf's dash); nothing by default.</summary>
+    protected virtual void AfterTurning() { }
 
     /// <summary>At a wall ahead: turn back when it is two blocks high, else hop it when both feet stand.</summary>
     protected virtual void TurnOrClimb()
@@ -274,7 +288,7 @@ public abstract class Prayer_Common : Component
         Sound.Find(World).SE_Jump();
     }
 
-    public void Landing()
+    public virtual void Landing()
     {
         if (landing_se != 0) return;
         Jumping = 0;
@@ -311,10 +325,21 @@ public abstract class Prayer_Common : Component
     protected virtual (string Own, string Stranger) WalkStates(bool left) =>
         left ? (Row.WalkL, Row.StrangerWalkL) : (Row.WalkR, Row.StrangerWalkR);
 
+    /// <summary>Whether walking shows the walk state this frame (the Witch shows it only on both feet).</summary>
+    protected virtual bool WalkShown => true;
+
     private void PlayWalk(bool left)
     {
+        if (!WalkShown) return;
         var (own, stranger) = WalkStates(left);
         PlayState(own, stranger);
+    }
+
+    /// <summary>Plays a skill state of the class (its own or the Stranger's) by its place in the row.</summary>
+    protected void PlaySkillState(int index)
+    {
+        var state = Row.SkillStates[index];
+        PlayState(state.Own, state.Stranger);
     }
 
     /// <summary>Whether the chosen character plays with this body under its own looks.</summary>

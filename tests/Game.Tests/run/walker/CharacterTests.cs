@@ -13,8 +13,10 @@ public class CharacterTests
         var data = new TheoryData<string, int, float, string>();
         foreach (var row in CharacterTable.All)
         {
-            data.Add(row.ClassName, row.Index, row.Speed, row.WalkR);
-            if (!row.OwnIndexOnly) data.Add(row.ClassName, row.Index + 100, row.Speed, "Stranger_walk_R");
+            // The Knight starts every run in his armour.
+            bool armoured = row == CharacterTable.Knight;
+            data.Add(row.ClassName, row.Index, row.Speed, armoured ? row.SkillStates[1].Own : row.WalkR);
+            if (!row.OwnIndexOnly) data.Add(row.ClassName, row.Index + 100, row.Speed, armoured ? row.SkillStates[1].Stranger : "Stranger_walk_R");
         }
         return data;
     }
@@ -50,9 +52,12 @@ public class CharacterTests
     [InlineData(998, 0, "Stranger_walk_L")]
     public void The_Knight_walks_in_armour_while_the_skill_state_holds_it(int character, int skill, string state)
     {
-        using var field = new WalkerField(character);
+        // The run starts as 5 or 105; a large attack that spends the armour makes them 999 or 998.
+        using var field = new WalkerField(character switch { 999 => 5, 998 => 105, _ => character });
         field.Row(0, -6, 6);
         var walker = field.Walker(CharacterTable.Knight, 0f);
+        field.Step(1); // he puts his armour on before his first frame
+        flag.flag_character = character;
         flag.flag_skill = skill;
         field.Step(3);
         Assert.Equal(state, walker.animator!.CurrentState);
@@ -185,7 +190,8 @@ public class CharacterTests
 
         var walkers = run.Moving.Children.Where(c => c.GetComponent<Prayer_Common>() != null).Select(c => c.Name).ToArray();
         Assert.Equal(companion ? [objectName, "Prayer_Princess_Slave"] : [objectName], walkers);
-        Assert.Equal(0, flag.flag_skill); // the Ranger's object clears it in every run
+        // The Ranger's object clears it in every run; the Knight then puts his armour on.
+        Assert.Equal(objectName == "Prayer_Knight" ? 1 : 0, flag.flag_skill);
         Assert.Equal(Prayer_Common.NormalGravity, run.World.Physics.Gravity);
     }
 }
