@@ -103,9 +103,8 @@ public class RoadTests
         Assert.Null(world.Find("Game(Clone)"));
         Assert.Null(world.Find("Game_Over(Clone)"));
         Assert.Equal((0, 0), (flag.Hero_walk, flag.score_Box));
-        // No error on the whole road but the warm-up of effects this build has no template for.
-        var absent = Game.WarmUpEffects.Where(p => !world.Templates.Exists(p)).Select(p => $"no template \"{p}\"").ToList();
-        Assert.All(game.Log.Errors, e => Assert.Contains(absent, a => e.Contains(a)));
+        // No error on the whole road.
+        Assert.Empty(game.Log.Errors);
     }
 
     /// <summary>The closed block nearest the adventurer, with or without a bomb, inside the middle of the view.</summary>

@@ -19,7 +19,6 @@ public class SoakTests
     public void Random_play_over_every_reachable_screen_logs_no_error_and_keeps_a_loadable_save()
     {
         using var game = new GameHost("en", seed: 12345);
-        RunStandIns.EffectsNotYetMade(game.World);
         game.Host.Open(GameSetup.BootScene);
         var driver = new RandomPlayer(game.Host, seed: 99);
         var screens = new HashSet<int>();

@@ -23,7 +23,6 @@ internal sealed class FieldHost : IDisposable
         {
             GameSetup.Install(w);
             w.Templates.Register(PanelPath, root => root.AddComponent<PanelStandIn>());
-            RunStandIns.EffectsNotYetMade(w);
         });
         World.CreateObject("Mainprogram").AddComponent<SaveReceiver>();
         var cameraObject = World.CreateObject("Main Camera", localPosition: new Vector3(0, 0, -10));

@@ -51,7 +51,6 @@ public class RunDisplayTests
         foreach (var (width, height) in new[] { (540, 960), (640, 960), (1080, 2400), (960, 540) })
         {
             using var run = new RunFixture(width: width, height: height);
-            RunStandIns.EffectsNotYetMade(run.World);
             FieldRun.Start(run.World, course: 3, seed: 3);
             flag.Hero_Depth = -10f; // the camera follows the adventurer down
             run.Step(40);

@@ -275,7 +275,6 @@ public class DragOnTheFieldTests
     private static (GameHost Game, BOX Block) StartRun(int scroll)
     {
         var game = new GameHost().BootToTitle();
-        RunStandIns.EffectsNotYetMade(game.World);
         flag.Scroll_Select = scroll;
         flag.Controll_Select = 0;
         FieldRun.Start(game.World, course: 3, seed: 5);
