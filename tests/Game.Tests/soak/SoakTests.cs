@@ -8,10 +8,13 @@ namespace Rowfall.Game.Tests.soak;
 /// Plays the real game with random taps, presses, drags and long presses over the whole
 /// screen, as an impatient player would, and fails on any error line, on a save file that no
 /// longer loads, or on memory that keeps growing. ROWFALL_SOAK_FRAMES sets the length (an hour
-/// is 108,000 frames); CI runs 20,000.
+/// is 108,000 frames) and ROWFALL_SOAK_SEED the player's choices; CI runs 20,000.
 /// </summary>
 public class SoakTests
 {
+    private static int Seed =>
+        int.TryParse(Environment.GetEnvironmentVariable("ROWFALL_SOAK_SEED"), out var n) ? n : 99;
+
     private static int Frames =>
         int.TryParse(Environment.GetEnvironmentVariable("ROWFALL_SOAK_FRAMES"), out var n) && n > 0 ? n : 20_000;
 
@@ -20,7 +23,7 @@ public class SoakTests
     {
         using var game = new GameHost("en", seed: 12345);
         game.Host.Open(GameSetup.BootScene);
-        var driver = new RandomPlayer(game.Host, seed: 99);
+        var driver = new RandomPlayer(game.Host, Seed);
         var screens = new HashSet<int>();
         var memory = new List<long>();
         var watch = Stopwatch.StartNew();
