@@ -426,10 +426,7 @@ public sealed class EndingArt
     {
         const int w = CardWidth, h = CardHeight;
         var c = new PixelCanvas(w, h);
-        c.FillRect(1, 0, w - 2, h, Palette.Ink).FillRect(0, 1, w, h - 2, Palette.Ink);
-        c.FillRect(1, 1, w - 2, h - 2, Palette.Plum);
-        c.FillRect(2, 1, w - 4, 1, Palette.Red);
-        c.FillRect(2, h - 2, w - 4, 1, Palette.Night);
+        UiPaint.Panel(c, 0, 0, w, h, Palette.Plum, Palette.Red, Palette.Night);
         c.StrokeRect(4, 4, w - 8, h - 8, Palette.Yellow);
         c.StrokeRect(5, 5, w - 10, h - 10, Palette.Orange);
         foreach (var (x, y) in new[] { (3, 3), (w - 6, 3), (3, h - 6), (w - 6, h - 6) })
@@ -506,8 +503,7 @@ public sealed class EndingArt
     {
         const int w = 44, h = 20;
         var c = new PixelCanvas(w, h);
-        c.FillRect(1, 0, w - 2, h, Palette.Ink).FillRect(0, 1, w, h - 2, Palette.Ink);
-        c.FillRect(1, 1, w - 2, h - 2, Palette.Sand);
+        UiPaint.Frame(c, 0, 0, w, h, Palette.Sand);
         c.FillRect(1, 1, w - 2, h - 4, Palette.Cream);
         c.FillRect(2, 1, w - 4, 1, Palette.Paper);
         // A U-turn arrow pointing left.

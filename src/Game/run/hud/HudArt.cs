@@ -75,14 +75,14 @@ public sealed class HudArt
     private static Sprite Panel(int w, int h, Rgba32 fill, string name, (int X, int Y, int W, int H)? well)
     {
         var c = new PixelCanvas(w, h);
-        Frame(c, 0, 0, w, h, fill);
+        UiPaint.Frame(c, 0, 0, w, h, fill);
         c.FillRect(2, 1, w - 4, 1, Palette.Mist);
         c.FillRect(2, h - 2, w - 4, 1, Palette.Night);
         // A quiet border inside the frame.
         c.StrokeRect(3, 3, w - 6, h - 6, Palette.Night);
         if (well is { } r)
         {
-            Frame(c, r.X, r.Y, r.W, r.H, Palette.Night);
+            UiPaint.Frame(c, r.X, r.Y, r.W, r.H, Palette.Night);
             c.FillRect(r.X + 2, r.Y + r.H - 2, r.W - 4, 1, Palette.Slate);
         }
         return c.ToSprite(name);
@@ -92,19 +92,13 @@ public sealed class HudArt
     private static Sprite Button(int w, int h, Rgba32 fill, Rgba32 light, Rgba32 lip, string name)
     {
         var c = new PixelCanvas(w, h);
-        Frame(c, 0, 0, w, h, fill);
+        UiPaint.Frame(c, 0, 0, w, h, fill);
         c.FillRect(2, 1, w - 4, 1, light);
         c.FillRect(1, 2, 1, h - 5, light);
         c.FillRect(1, h - 3, w - 2, 2, lip);
         return c.ToSprite(name);
     }
 
-    /// <summary>An ink-outlined rectangle with its corners cut by one pixel, filled.</summary>
-    private static void Frame(PixelCanvas c, int x, int y, int w, int h, Rgba32 fill)
-    {
-        c.FillRect(x + 1, y, w - 2, h, Palette.Ink).FillRect(x, y + 1, w, h - 2, Palette.Ink);
-        c.FillRect(x + 1, y + 1, w - 2, h - 2, fill);
-    }
 
     // ---------------------------------------------------------------- top bar
 
@@ -117,7 +111,7 @@ public sealed class HudArt
         c.FillRect(1, 0, w - 2, h - 2, Palette.Plum);
         c.FillRect(1, h - 3, w - 2, 1, Palette.Night);
         // The well behind the second line of read-outs.
-        Frame(c, 3, 15, 106, 13, Palette.Night);
+        UiPaint.Frame(c, 3, 15, 106, 13, Palette.Night);
         c.FillRect(5, 26, 102, 1, Palette.Slate);
         return c.ToSprite("top-bar", pivot: new Vector2(0.5f, 1f));
     }
@@ -136,10 +130,7 @@ public sealed class HudArt
     private static Sprite PaintCoin()
     {
         var c = new PixelCanvas(9, 9);
-        c.FillCircle(4.5f, 4.5f, 3.6f, Palette.Yellow);
-        c.Outline(Palette.Ink);
-        c.FillRect(4, 2, 1, 5, Palette.Orange);
-        c[3, 2] = Palette.Paper;
+        UiPaint.Coin(c, 1, 1);
         return c.ToSprite("coin-icon");
     }
 
@@ -159,7 +150,7 @@ public sealed class HudArt
     private static Sprite PaintPauseButton()
     {
         var c = new PixelCanvas(20, 20);
-        Frame(c, 0, 0, 20, 20, Palette.Slate);
+        UiPaint.Frame(c, 0, 0, 20, 20, Palette.Slate);
         c.FillRect(2, 1, 16, 1, Palette.Mist);
         c.FillRect(1, 17, 18, 2, Palette.Night);
         // Two bars with a shadow.

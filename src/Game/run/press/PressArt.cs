@@ -120,8 +120,7 @@ public sealed class PressArt
     {
         const int w = 18, body = 16;
         var c = new PixelCanvas(w, BubbleHeight);
-        c.FillRect(1, 0, w - 2, body, Palette.Ink).FillRect(0, 1, w, body - 2, Palette.Ink);
-        c.FillRect(1, 1, w - 2, body - 2, fill);
+        UiPaint.Frame(c, 0, 0, w, body, fill);
         c.FillRect(2, 1, w - 4, 1, greyed ? Palette.Mist : PixelCanvas.Lerp(fill, Palette.Paper, 0.45f));
         c.FillRect(1, body - 2, w - 2, 1, shade);
         // The tail: a triangle under the middle, pointing down at the pressed block.

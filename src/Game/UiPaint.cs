@@ -3,8 +3,8 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// Painting helpers shared by the menu and character-select pictures: panels, raised buttons,
-/// wood boards and a tiny pixel numeral font, all in the game's palette.
+/// Painting helpers shared by the game's pictures: framed panels, raised buttons, wood boards,
+/// coins, padlocks and a tiny pixel numeral font, all in the game's palette (docs/ART.md).
 /// </summary>
 internal static class UiPaint
 {
@@ -14,10 +14,16 @@ internal static class UiPaint
     /// </summary>
     public static void Panel(PixelCanvas c, int x, int y, int w, int h, Rgba32 fill, Rgba32 light, Rgba32 dark)
     {
-        c.FillRect(x + 1, y, w - 2, h, Palette.Ink).FillRect(x, y + 1, w, h - 2, Palette.Ink);
-        c.FillRect(x + 1, y + 1, w - 2, h - 2, fill);
+        Frame(c, x, y, w, h, fill);
         c.FillRect(x + 2, y + 1, w - 4, 1, light);
         c.FillRect(x + 2, y + h - 2, w - 4, 1, dark);
+    }
+
+    /// <summary>An ink-outlined rectangle with its corners cut by one pixel, filled.</summary>
+    public static void Frame(PixelCanvas c, int x, int y, int w, int h, Rgba32 fill)
+    {
+        c.FillRect(x + 1, y, w - 2, h, Palette.Ink).FillRect(x, y + 1, w, h - 2, Palette.Ink);
+        c.FillRect(x + 1, y + 1, w - 2, h - 2, fill);
     }
 
     /// <summary>A raised button: a panel standing on a two-pixel lip of its darker shade.</summary>
