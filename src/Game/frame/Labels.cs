@@ -50,21 +50,58 @@ public sealed record LabelRow
 }
 
 /// <summary>
+/// What every label family shares: the text component of its object, the last text written, and
+/// the timing of its step (at creation, before its first frame, every frame).
+/// </summary>
+public abstract class TimedLabel : Component
+{
+    public TextRenderer? text;
+
+    /// <summary>The last text written.</summary>
+    public string message = "";
+
+    protected abstract LabelTiming Timing { get; }
+
+    /// <summary>One lookup or choice, with the row's other effects.</summary>
+    protected abstract void Step();
+
+    protected override void Awake()
+    {
+        text = GetComponent<TextRenderer>();
+        if ((Timing & LabelTiming.Creation) != 0) Step();
+    }
+
+    protected override void Start()
+    {
+        if ((Timing & LabelTiming.FirstFrame) != 0) Step();
+    }
+
+    protected override void Update()
+    {
+        if ((Timing & LabelTiming.EveryFrame) != 0) Step();
+    }
+
+    /// <summary>Shows a text at once.</summary>
+    public void Show(string value)
+    {
+        message = value;
+        if (text != null) text.Text = value;
+    }
+}
+
+/// <summary>
 /// The table-lookup label behaviour: it looks a key up in the string table and writes the entry
 /// into the text component of its object. A lookup completes at once when the table is loaded,
 /// otherwise later on the main thread; a failed one (missing key, no table, the label gone)
 /// leaves the text as it was.
 /// </summary>
-public sealed class LocalizedLabel : Component
+public sealed class LocalizedLabel : TimedLabel
 {
     public LocalizedLabel(LabelRow row) => Row = row;
 
     public LabelRow Row { get; }
 
-    public TextRenderer? text;
-
-    /// <summary>The last text written.</summary>
-    public string message = "";
+    protected override LabelTiming Timing => Row.Timing;
 
     public static LocalizedLabel Attach(SceneObject obj, LabelRow row)
     {
@@ -74,22 +111,11 @@ public sealed class LocalizedLabel : Component
 
     protected override void Awake()
     {
-        text = GetComponent<TextRenderer>();
-        if ((Row.Timing & LabelTiming.Creation) != 0) Step();
+        base.Awake();
         if (Row.Routine == LabelRoutine.InitAndPreload) StartRoutine(Reset());
     }
 
-    protected override void Start()
-    {
-        if ((Row.Timing & LabelTiming.FirstFrame) != 0) Step();
-    }
-
-    protected override void Update()
-    {
-        if ((Row.Timing & LabelTiming.EveryFrame) != 0) Step();
-    }
-
-    private void Step()
+    protected override void Step()
     {
         Row.Before?.Invoke(this);
         var key = Row.ChooseKey != null ? Row.ChooseKey(this) : Row.Key;
@@ -103,16 +129,7 @@ public sealed class LocalizedLabel : Component
 
     private void Found(string value)
     {
-        if (!IsAlive) return;
-        message = value;
-        if (text != null) text.Text = value;
-    }
-
-    /// <summary>Shows a text at once (labels that blank themselves by state).</summary>
-    public void Show(string value)
-    {
-        message = value;
-        if (text != null) text.Text = value;
+        if (IsAlive) Show(value);
     }
 
     private IEnumerator<Wait?> Reset()
@@ -149,14 +166,13 @@ public sealed record BilingualRow
 }
 
 /// <summary>A label that shows a built-in Japanese or English literal chosen by the language code.</summary>
-public sealed class BilingualLabel : Component
+public sealed class BilingualLabel : TimedLabel
 {
     public BilingualLabel(BilingualRow row) => Row = row;
 
     public BilingualRow Row { get; }
 
-    public TextRenderer? text;
-    public string message = "";
+    protected override LabelTiming Timing => Row.Timing;
 
     public static BilingualLabel Attach(SceneObject obj, BilingualRow row)
     {
@@ -174,29 +190,11 @@ public sealed class BilingualLabel : Component
         _ => null,
     };
 
-    protected override void Awake()
-    {
-        text = GetComponent<TextRenderer>();
-        if ((Row.Timing & LabelTiming.Creation) != 0) Step();
-    }
-
-    protected override void Start()
-    {
-        if ((Row.Timing & LabelTiming.FirstFrame) != 0) Step();
-    }
-
-    protected override void Update()
-    {
-        if ((Row.Timing & LabelTiming.EveryFrame) != 0) Step();
-    }
-
-    private void Step()
+    protected override void Step()
     {
         Row.Before?.Invoke(this);
         var literal = Choose(Row.Rule, flag.flag_Language, Row.Japanese, Row.English);
-        if (literal == null) return;
-        message = literal;
-        if (text != null) text.Text = literal;
+        if (literal != null) Show(literal);
     }
 }
 
@@ -204,12 +202,9 @@ public sealed class BilingualLabel : Component
 /// The boot scene's loading label: before its first frame it selects the locale of the language
 /// code without waiting, then looks up "Now_Loading" every frame.
 /// </summary>
-public sealed class Now_Loading_Text : Component
+public sealed class Now_Loading_Text : TimedLabel
 {
-    public TextRenderer? text;
-    public string message = "";
-
-    protected override void Awake() => text = GetComponent<TextRenderer>();
+    protected override LabelTiming Timing => LabelTiming.EveryFrame;
 
     protected override void Start()
     {
@@ -217,15 +212,13 @@ public sealed class Now_Loading_Text : Component
         if (locale != null) World.Localization.SelectLocale(locale);
     }
 
-    protected override void Update() =>
+    protected override void Step() =>
         World.Localization.GetString(Locales.Table, "Now_Loading", _found ??= Found, this);
 
     private Action<string>? _found;
 
     private void Found(string value)
     {
-        if (!IsAlive) return;
-        message = value;
-        if (text != null) text.Text = value;
+        if (IsAlive) Show(value);
     }
 }
