@@ -445,10 +445,7 @@ public class BOX : Component
             Invoke(nameof(Click_Bomb), 0.1f);
             return;
         }
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
-        Dig();
-        Effects();
+        CountDigAndShow();
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
         CoinRoll(CoinRange);
@@ -537,6 +534,15 @@ public class BOX : Component
     private void CoinRoll(int range)
     {
         if (World.Random.Range(1, range + 1) == 1) Spawn("prefab/Coin", Owner.Position, Moving_Object);
+    }
+
+    /// <summary>An opened block counts in the run and for life, sounds and shows its debris.</summary>
+    private void CountDigAndShow()
+    {
+        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
+        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+        Dig();
+        Effects();
     }
 
     private void Dig()
@@ -629,10 +635,7 @@ public class BOX : Component
             }
             return;
         }
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
-        Dig();
-        Effects();
+        CountDigAndShow();
         Bomb_Scoer--; // the attacker, in its attack layer, had entered this count
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
