@@ -32,7 +32,7 @@ public static class DevEnding
         DevRun.Attach(world, course, character);
         void AtGoal()
         {
-            if (flag.flag_scene != 6 || world.Find("Game(Clone)") == null) return;
+            if (flag.flag_scene != Screens.Run || world.Find("Game(Clone)") == null) return;
             world.FrameEnded -= AtGoal;
             int goal = course == 1 ? 300 : 500;
             flag.score_Depth = goal;

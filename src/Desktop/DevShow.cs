@@ -27,13 +27,13 @@ public static class DevShow
                 freeAt = -1;
                 flag.not_click = 0;
             }
-            if (done || flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
+            if (done || flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
             done = true;
             foreach (var (name, value) in fields) Set(world, name, value);
             if (fields.Any(f => f.Name == nameof(flag.flag_Language)) &&
                 Locales.ForCode(flag.flag_Language, world.Device.LocaleCode) is { } locale)
                 world.Localization.SelectLocale(locale);
-            flag.flag_scene = 6;
+            flag.flag_scene = Screens.Run;
             flag.not_click = 0;
             foreach (var path in templates)
             {

@@ -15,7 +15,7 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class CharacterSelect : ScreenRoot
 {
-    public const int Screen3 = 3;
+    public const int Screen3 = Screens.CharacterSelect;
 
     /// <summary>Characters with a level, a join order and a cost: 1 to 14.</summary>
     public const int Characters = 14;

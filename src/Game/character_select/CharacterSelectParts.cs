@@ -388,7 +388,7 @@ public sealed class CS_Stamp : Component
 
     protected override void Update()
     {
-        if (flag.flag_scene != 3) Destroy(Owner);
+        if (flag.flag_scene != Screens.CharacterSelect) Destroy(Owner);
         if (Size > 1.5f) Size -= 12f * DeltaTime;
         else if (not_loop == 0)
         {

@@ -50,7 +50,7 @@ public static class CharacterSelectRows
         Delay = 2.5f,
         Accepts = b => b.GetComponent<CS_Icon_sw>()?.Affordable ?? false,
         OnTap = b => b.GetComponent<CS_Icon_sw>()!.Pay(),
-        Wait = b => b.OpenScreen(4, Placeholders.ControllSelectTemplate),
+        Wait = b => b.OpenScreen(Screens.ControlScheme, Placeholders.ControllSelectTemplate),
     };
 
     private static ButtonRow Backdrop(string name, int value) => new()
@@ -78,7 +78,7 @@ public static class CharacterSelectRows
         HoverLog = "モバイル",
         OnEnter = b => b.Owner.LocalPosition = ReturnOut,
         OnExit = b => b.Owner.LocalPosition = ReturnRest,
-        Wait = b => b.OpenScreen(2, CourseSelect.Template),
+        Wait = b => b.OpenScreen(Screens.CourseSelect, CourseSelect.Template),
     };
 
     // ---------------------------------------------------------------- labels

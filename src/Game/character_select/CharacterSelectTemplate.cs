@@ -12,7 +12,7 @@ namespace Rowfall.Game;
 /// </summary>
 public static class CharacterSelectTemplate
 {
-    public const string Path = "prefab/CharacterSelect";
+    public const string Path = TemplatePaths.CharacterSelect;
 
     /// <summary>Button grid: column x and row y of the fifteen buttons (five to a row).</summary>
     public static readonly float[] Columns = { -1.21f, -0.605f, 0f, 0.605f, 1.21f };

@@ -34,15 +34,15 @@ public static class FrameTemplates
         OnTap = b =>
         {
             flag.flag_game_difficulty = 1;
-            b.World.Templates.Preload("prefab/CourseSelect");
+            b.World.Templates.Preload(TemplatePaths.CourseSelect);
             GameAudio.LoadMusicData(GameAudio.CourseSelectTrack); // built during the 1.3 s, not when course select opens
         },
-        Wait = b => b.OpenScreen(2, "prefab/CourseSelect"),
+        Wait = b => b.OpenScreen(Screens.CourseSelect, TemplatePaths.CourseSelect),
     };
 
     public static void Register(World world)
     {
-        world.Templates.Register("prefab/Title", root => BuildTitle(world, root));
+        world.Templates.Register(TemplatePaths.Title, root => BuildTitle(world, root));
     }
 
     /// <summary>The boot scene's loader, gauge and loading label.</summary>

@@ -70,13 +70,13 @@ public sealed class InterstitialAdController : Component
                 _interstitialAd.Show();
                 return;
             }
-            World.Instantiate("prefab/CourseSelect", new Vector3(0, 0, -2));
-            flag.flag_scene = 2;
+            World.Instantiate(TemplatePaths.CourseSelect, new Vector3(0, 0, -2));
+            flag.flag_scene = Screens.CourseSelect;
             Log.Error("Interstitial ad is not ready yet.");
             return;
         }
-        World.Instantiate("prefab/CourseSelect", new Vector3(0, 0, -2));
-        flag.flag_scene = 2;
+        World.Instantiate(TemplatePaths.CourseSelect, new Vector3(0, 0, -2));
+        flag.flag_scene = Screens.CourseSelect;
     }
 
     protected override void OnDestroy()

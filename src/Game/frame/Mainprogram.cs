@@ -44,7 +44,7 @@ public sealed class Mainprogram : Component
         // Manual-scroll start height, once per run.
         if (flag.Scroll_Select is 1 or 11)
         {
-            if (flag.flag_scene == 6)
+            if (flag.flag_scene == Screens.Run)
             {
                 if (not_loop == 0)
                 {
@@ -66,11 +66,11 @@ public sealed class Mainprogram : Component
 
         if (flag.Hero_walk == 4) return; // dead: the camera holds its place
 
-        if ((flag.flag_scene == 6 && flag.Scroll_Select is 0 or 10) || flag.flag_scene == 15)
+        if ((flag.flag_scene == Screens.Run && flag.Scroll_Select is 0 or 10) || flag.flag_scene == Screens.TutorialRun)
         {
             Camera_AutoMove_sw();
         }
-        else if (flag.flag_scene != 6)
+        else if (flag.flag_scene != Screens.Run)
         {
             Owner.Position = Vector3.Zero;
             Move_Camera = Owner.Position.Y;
@@ -87,11 +87,11 @@ public sealed class Mainprogram : Component
 
     public void save_sw() => SaveFile.SaveAll(World);
 
-    public void Pause_sw() => OpenPanel("prefab/pause", new Vector3(0, flag.Camera_Depth, -10));
+    public void Pause_sw() => OpenPanel(TemplatePaths.Pause, new Vector3(0, flag.Camera_Depth, -10));
 
-    public void Tutorial_Good_sw() => OpenPanel("prefab/Tutorial_Good", Owner.Position);
+    public void Tutorial_Good_sw() => OpenPanel(TemplatePaths.TutorialGood, Owner.Position);
 
-    public void Tutorial_Clear_sw() => OpenPanel("prefab/Tutorial_Clear", new Vector3(0, flag.Camera_Depth, -10));
+    public void Tutorial_Clear_sw() => OpenPanel(TemplatePaths.TutorialClear, new Vector3(0, flag.Camera_Depth, -10));
 
     private void OpenPanel(string template, Vector3 at)
     {

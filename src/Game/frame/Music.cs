@@ -69,23 +69,23 @@ public sealed class BGM_Menu : Component
 
     protected override void Update()
     {
-        if (flag.flag_scene is 1 or 6) Destroy(Owner);
+        if (flag.flag_scene is Screens.Title or Screens.Run) Destroy(Owner);
 
         if (flag.flag_BGM_vol <= BGM_volume && volume_not_loop == 0) flag.flag_BGM_vol += FadeInStep;
         else volume_not_loop = 1;
 
         var source = BGMSource!;
-        if (flag.flag_scene == 2 && not_loop == 1)
+        if (flag.flag_scene == Screens.CourseSelect && not_loop == 1)
         {
             Switch(audioClip00);
             not_loop = 0;
         }
-        else if (flag.flag_scene is 8 or 10 && not_loop == 0)
+        else if (flag.flag_scene is Screens.Village or Screens.HowToPlay && not_loop == 0)
         {
             Switch(audioClip07);
             not_loop = 1;
         }
-        else if (flag.flag_scene == 15 && not_loop == 1)
+        else if (flag.flag_scene == Screens.TutorialRun && not_loop == 1)
         {
             Switch(audioClip08);
             not_loop = 0;
@@ -212,8 +212,8 @@ public abstract class BGM_S : Component
 
     protected override void Update()
     {
-        bool howToPlay = Row.KeptOnHowToPlay && flag.flag_scene == 10;
-        if ((flag.flag_scene != 6 && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == 4)
+        bool howToPlay = Row.KeptOnHowToPlay && flag.flag_scene == Screens.HowToPlay;
+        if ((flag.flag_scene != Screens.Run && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == 4)
             Destroy(Owner);
 
         var source = BGMSource!;
@@ -239,7 +239,7 @@ public sealed class BGM_S6() : BGM_S(6);
 /// <summary>The music's templates: the menu music, the depth tracks after the first, and the first track's place in the run.</summary>
 public static class MusicTemplates
 {
-    public const string MenuTemplate = "prefab/BGM_Menu";
+    public const string MenuTemplate = TemplatePaths.MenuMusic;
 
     /// <summary>The name of the first depth track's object in the run template.</summary>
     public const string FirstTrackObject = "BGM_S1";

@@ -11,7 +11,7 @@ public sealed class Screen_coordinates : Component
 {
     protected override void Awake()
     {
-        flag.flag_scene = 2;
+        flag.flag_scene = Screens.CourseSelect;
         flag.not_click = 0;
         var camera = Owner.RequireComponent<Camera>();
         camera.OrthographicSize = OrthographicSizeFor(World.ScreenWidth, World.ScreenHeight, camera.OrthographicSize);

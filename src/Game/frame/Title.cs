@@ -9,7 +9,7 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class Title : ScreenRoot
 {
-    public Title() => Screen = 1;
+    public Title() => Screen = Screens.Title;
 
     protected override void Awake()
     {

@@ -19,8 +19,8 @@ public sealed class game_start : Component
         }
         Clock.VSync = false;
         Clock.TargetFrameRate = 30;
-        flag.flag_scene = 1;
-        World.Instantiate("prefab/Title", Vector3.Zero);
+        flag.flag_scene = Screens.Title;
+        World.Instantiate(TemplatePaths.Title, Vector3.Zero);
         Destroy(Owner);
     }
 }

@@ -13,18 +13,18 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class Controll_Select : ScreenRoot
 {
-    public const string Template = "prefab/Controll_Select";
+    public const string Template = TemplatePaths.ControlScheme;
 
     private readonly SettingsLine _settingsLine = new();
 
-    public Controll_Select() => Screen = 4;
+    public Controll_Select() => Screen = Screens.ControlScheme;
 
     protected override void Awake()
     {
         flag.Hero_walk = 0;
         if (flag.Controll_Select > 9)
         {
-            flag.flag_scene = 5;
+            flag.flag_scene = Screens.ScrollType;
             World.Instantiate(Scroll_Select.Template, Vector3.Zero);
         }
         else
@@ -272,7 +272,7 @@ public static class QuestionRows
         Delay = 0.5f,
         Wait = b =>
         {
-            if (flag.Controll_Select < Question.Fixed) b.OpenScreen(4, Controll_Select.Template);
+            if (flag.Controll_Select < Question.Fixed) b.OpenScreen(Screens.ControlScheme, Controll_Select.Template);
             else BackToCharacterSelect(b);
         },
     };

@@ -11,17 +11,17 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class CourseSelect : ScreenRoot
 {
-    public const string Template = "prefab/CourseSelect";
-    public const string MenuMusic = "prefab/BGM_Menu";
-    public const string SignInFailureDialog = "prefab/Log_in_NG";
+    public const string Template = TemplatePaths.CourseSelect;
+    public const string MenuMusic = TemplatePaths.MenuMusic;
+    public const string SignInFailureDialog = TemplatePaths.SignInFailure;
 
     private readonly SettingsLine _settingsLine = new();
 
-    public CourseSelect() => Screen = 2;
+    public CourseSelect() => Screen = Screens.CourseSelect;
 
     protected override void Awake()
     {
-        flag.flag_scene = 2;
+        flag.flag_scene = Screens.CourseSelect;
         if (flag.Flag_Leaderboard_sw == 1)
         {
             var world = World;

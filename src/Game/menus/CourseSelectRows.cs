@@ -9,12 +9,12 @@ namespace Rowfall.Game;
 /// </summary>
 public static class CourseSelectRows
 {
-    public const string CharacterSelectTemplate = "prefab/CharacterSelect";
-    public const string RunTemplatePath = "prefab/Game";
-    public const string VillageTemplate = "prefab/Village";
-    public const string ConfigTemplate = "prefab/Config";
-    public const string CreditTemplate = "prefab/Credit";
-    public const string RankingTemplate = "prefab/Ranking";
+    public const string CharacterSelectTemplate = TemplatePaths.CharacterSelect;
+    public const string RunTemplatePath = TemplatePaths.Run;
+    public const string VillageTemplate = TemplatePaths.Village;
+    public const string ConfigTemplate = TemplatePaths.Settings;
+    public const string CreditTemplate = TemplatePaths.Credits;
+    public const string RankingTemplate = TemplatePaths.Ranking;
 
     /// <summary>Where the settings screen is created.</summary>
     public static readonly Vector3 ConfigPosition = new(1.6f, -2.4f, 0f);
@@ -40,7 +40,7 @@ public static class CourseSelectRows
             flag.flag_game_difficulty = course;
             b.World.Templates.Preload(RunTemplatePath);
         },
-        Wait = b => b.OpenScreen(3, CharacterSelectTemplate),
+        Wait = b => b.OpenScreen(Screens.CharacterSelect, CharacterSelectTemplate),
     };
 
     public static readonly ButtonRow NormalGame = Course("CourseSelect_NormalGame_Button", 1);
@@ -56,7 +56,7 @@ public static class CourseSelectRows
             flag.flag_game_difficulty = 4;
             b.World.Templates.Preload(VillageTemplate);
         },
-        Wait = b => b.OpenScreen(8, VillageTemplate),
+        Wait = b => b.OpenScreen(Screens.Village, VillageTemplate),
     };
 
     public static readonly ButtonRow OtherApp = new()
@@ -65,7 +65,7 @@ public static class CourseSelectRows
         Delay = 0.5f,
         Wait = b =>
         {
-            flag.flag_scene = 2;
+            flag.flag_scene = Screens.CourseSelect;
             flag.not_click = 0;
             b.World.Device.OpenAddress(DeveloperPage());
         },

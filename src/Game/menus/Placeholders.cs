@@ -11,7 +11,7 @@ namespace Rowfall.Game;
 /// </summary>
 public static class Placeholders
 {
-    public const string TutorialTopTemplate = "prefab/Tutorial_Top";
+    public const string TutorialTopTemplate = TemplatePaths.HowToPlay;
 
     /// <summary>The control-scheme question, which character select opens.</summary>
     public const string ControllSelectTemplate = Controll_Select.Template;
@@ -26,19 +26,19 @@ public static class Placeholders
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelectRows.VillageTemplate, root => BuildVillage(world, root));
-        world.Templates.Register(CourseSelectRows.RankingTemplate, root => BuildSimple(world, root, 13, Vector3.Zero,
+        world.Templates.Register(CourseSelectRows.RankingTemplate, root => BuildSimple(world, root, Screens.Ranking, Vector3.Zero,
             new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn, null));
-        world.Templates.Register(CourseSelectRows.CreditTemplate, root => BuildSimple(world, root, 11, Vector3.Zero,
-            new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnSelect, ReturnText));
-        world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, 12, CourseSelectRows.ConfigPosition,
-            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnSelect, ReturnText));
+        world.Templates.Register(CourseSelectRows.CreditTemplate, root => BuildSimple(world, root, Screens.Credits, Vector3.Zero,
+            new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
+        world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
+            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
         world.Templates.Register(TutorialTopTemplate, root =>
         {
-            root.AddComponent(new PlaceholderScreen(10)
+            root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)
             {
                 AtCreation = () =>
                 {
-                    flag.flag_scene = 10;
+                    flag.flag_scene = Screens.HowToPlay;
                     flag.flag_skill = 0;
                     flag.not_click = 0;
                 },
@@ -51,26 +51,17 @@ public static class Placeholders
 
     // ---------------------------------------------------------------- rows
 
-    /// <summary>The way back to the village map from the screens it opens; it has no tint.</summary>
-    public static readonly ButtonRow ReturnSelect = new()
-    {
-        Name = "Return_Select",
-        Hover = HoverKind.None,
-        Wait = b => b.OpenScreen(8, CourseSelectRows.VillageTemplate),
-    };
-
-    public static readonly LabelRow ReturnText = new() { Name = "Return_Button_text", Key = StringKeys.GameOver_Text_Mobile };
 
     public static readonly ButtonRow RankingReturn = new()
     {
         Name = "Ranking_Return_sw",
-        Wait = b => b.OpenScreen(8, CourseSelectRows.VillageTemplate),
+        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 
     public static readonly ButtonRow HowtoReturn = new()
     {
         Name = "Howto_Return_Select",
-        Wait = b => b.OpenScreen(8, CourseSelectRows.VillageTemplate),
+        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 
     /// <summary>The village's way back to course select: it slides right under the pointer instead of lighting.</summary>
@@ -81,7 +72,7 @@ public static class Placeholders
         HoverLog = "モバイル",
         OnEnter = b => b.Owner.LocalPosition = VillageReturnAt + new Vector3(0.07f, 0, 0),
         OnExit = b => b.Owner.LocalPosition = VillageReturnAt,
-        Wait = b => b.OpenScreen(2, CourseSelect.Template),
+        Wait = b => b.OpenScreen(Screens.CourseSelect, CourseSelect.Template),
     };
 
     public static readonly Vector3 VillageReturnAt = new(-1.393227f, -1.449127f, 0f);
@@ -90,7 +81,7 @@ public static class Placeholders
     {
         Name = "Village_HowtoPlay_Button",
         OnExit = _ => flag.flag_skill = 0,
-        Wait = b => b.OpenScreen(10, TutorialTopTemplate),
+        Wait = b => b.OpenScreen(Screens.HowToPlay, TutorialTopTemplate),
     };
 
     public static readonly LabelRow VillageTitle = new() { Name = "Village_Title_Text", Key = StringKeys.CourseSelect_Village };
@@ -155,7 +146,7 @@ public static class Placeholders
 
     private static void BuildVillage(World world, SceneObject root)
     {
-        root.AddComponent(new PlaceholderScreen(8)
+        root.AddComponent(new PlaceholderScreen(Screens.Village)
         {
             AtCreation = () =>
             {
@@ -226,7 +217,7 @@ public sealed class SignInFailurePlaceholder : Component
 {
     protected override void Update()
     {
-        if (flag.flag_scene != 2) Destroy(Owner);
+        if (flag.flag_scene != Screens.CourseSelect) Destroy(Owner);
     }
 
     public void Log_in_NG_Del_sw() => Destroy(Owner);

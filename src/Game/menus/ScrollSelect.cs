@@ -12,9 +12,9 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class Scroll_Select : ScreenRoot
 {
-    public const string Template = "prefab/Scroll_Select";
+    public const string Template = TemplatePaths.ScrollType;
 
-    public Scroll_Select() => Screen = 5;
+    public Scroll_Select() => Screen = Screens.ScrollType;
 
     protected override void Awake()
     {

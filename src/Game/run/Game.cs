@@ -12,7 +12,7 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class Game : Component
 {
-    public const int RunScreen = 6;
+    public const int RunScreen = Screens.Run;
     public const string CheckLine = "転移者 確認 : ";
 
     /// <summary>The effects the run makes first at <see cref="WarmUpAt"/>, so later ones come without delay.</summary>
@@ -90,6 +90,6 @@ public sealed class Game : Component
         Owner.Position = Vector3.Zero;
         World.Instantiate(template, new Vector3(0f, 0f, -10f));
         flag.BOX_depth = 0;
-        flag.flag_scene = -1;
+        flag.flag_scene = Screens.Ending;
     }
 }

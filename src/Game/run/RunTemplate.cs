@@ -11,7 +11,7 @@ namespace Rowfall.Game;
 /// </summary>
 public static class RunTemplate
 {
-    public const string Path = "prefab/Game";
+    public const string Path = TemplatePaths.Run;
     public const string MovingObject = "Game(Clone)/Moving_Object";
 
     /// <summary>Where a part stands in the build: lower first.</summary>

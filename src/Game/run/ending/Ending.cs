@@ -11,7 +11,7 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class Ending : ScreenRoot
 {
-    public const int EndingScreen = -1;
+    public const int EndingScreen = Screens.Ending;
 
     public Ending() => Screen = EndingScreen;
 

@@ -151,7 +151,7 @@ public sealed class Game_Clear : Component
         Wait = BackToCourseSelect,
     };
 
-    private static void BackToCourseSelect(DelayedTapButton b) => b.OpenScreen(2, "prefab/CourseSelect", Vector3.Zero);
+    private static void BackToCourseSelect(DelayedTapButton b) => b.OpenScreen(Screens.CourseSelect, TemplatePaths.CourseSelect, Vector3.Zero);
 
     /// <summary>
     /// The panel frees input in every frame, so a tap's own lock lasts a frame: a tap on one

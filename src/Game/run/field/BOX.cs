@@ -497,7 +497,7 @@ public class BOX : Component
     /// <summary>1.8 s after a deadly bomb: the game-over panel at the camera's height.</summary>
     public void Game_Over()
     {
-        Spawn("prefab/Game_Over", new Vector3(0, flag.Camera_Depth, -10), Moving_Object);
+        Spawn(TemplatePaths.GameOver, new Vector3(0, flag.Camera_Depth, -10), Moving_Object);
         Invoke(nameof(Game_Over_tap), 1.5f);
     }
 

@@ -106,7 +106,7 @@ public sealed class BOX_wall : Component
 
     public void Make_Box()
     {
-        int band = flag.flag_scene == 10 ? 3 : BOX_image.BandOf(Box_No);
+        int band = flag.flag_scene == Screens.HowToPlay ? 3 : BOX_image.BandOf(Box_No);
         if (Sprite != null) Sprite.Sprite = S_BOX_wall[band - 1];
     }
 }

@@ -46,7 +46,7 @@ public sealed class BOX_image : Component
     {
         if (Box_Choice != 1) Box_Random = World.Random.Range(1, 11);
         int variant = Box_Random == 1 ? 2 : Box_Random <= 7 ? 0 : 1;
-        int band = flag.flag_scene == 15 ? 3 : BandOf(Box_No);
+        int band = flag.flag_scene == Screens.TutorialRun ? 3 : BandOf(Box_No);
         Show(S_BOX[band - 1, variant]);
         Box_Choice = 1;
     }

@@ -268,7 +268,7 @@ public static class FieldRun
     /// </summary>
     public static SceneObject Start(World world, int course, int character = 0, int? seed = null)
     {
-        flag.flag_scene = 6;
+        flag.flag_scene = Screens.Run;
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
         flag.Hero_walk = 0;
@@ -291,7 +291,7 @@ public static class FieldRun
     {
         void Check()
         {
-            if (flag.flag_scene != 1 || world.Find("Title(Clone)") == null) return;
+            if (flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));
         }

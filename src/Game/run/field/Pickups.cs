@@ -39,7 +39,7 @@ public sealed class Pickup : Component
     protected override void Awake()
     {
         if (!Row.IsCoin) return;
-        if (flag.flag_scene != 6)
+        if (flag.flag_scene != Screens.Run)
         {
             Destroy(Owner);
             return;

@@ -44,7 +44,7 @@ public sealed class Game_Over : ScreenRoot
     /// <summary>True for a copy that removed itself at creation.</summary>
     public bool IsCopy { get; private set; }
 
-    public Game_Over() => Screen = 6;
+    public Game_Over() => Screen = Screens.Run;
 
     protected override void Awake()
     {
@@ -136,17 +136,17 @@ public static class GameOverRows
             return;
         }
         flag.not_click = 0;
-        if (flag.flag_scene is 6 or -1) world.Send(Interstitial, "ShowInterstitialAd_sw");
-        if (flag.flag_scene == 15)
+        if (flag.flag_scene is Screens.Run or Screens.Ending) world.Send(Interstitial, "ShowInterstitialAd_sw");
+        if (flag.flag_scene == Screens.TutorialRun)
         {
-            world.Instantiate("prefab/Tutorial_Top", new Vector3(0, 0, -2));
-            flag.flag_scene = 10;
+            world.Instantiate(TemplatePaths.HowToPlay, new Vector3(0, 0, -2));
+            flag.flag_scene = Screens.HowToPlay;
         }
     }
 
     public static void Jump_Review(World world)
     {
-        flag.flag_scene = 14;
+        flag.flag_scene = Screens.Review;
         flag.not_click = 0;
         world.Instantiate(ReviewPrompt.Path, new Vector3(0, flag.Camera_Depth, 0));
     }

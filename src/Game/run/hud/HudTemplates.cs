@@ -9,8 +9,8 @@ namespace Rowfall.Game;
 /// </summary>
 public static class HudTemplates
 {
-    public const string GameOverPath = "prefab/Game_Over";
-    public const string PausePath = "prefab/pause";
+    public const string GameOverPath = TemplatePaths.GameOver;
+    public const string PausePath = TemplatePaths.Pause;
 
     /// <summary>The layer of the display's and panels' tap areas: they take taps and touch nothing else.</summary>
     public static int UiLayer => Layers.Index("UI");

@@ -21,7 +21,7 @@ public sealed class Game_pause : Component
 
     protected override void Update()
     {
-        if (flag.flag_scene is not (6 or 15)) Destroy(Owner);
+        if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
     }
 
     public void pause_Del_sw() => Destroy(Owner);
@@ -65,16 +65,16 @@ public static class PauseRows
         {
             var world = b.World;
             flag.not_click = 0;
-            if (flag.flag_scene == 6)
+            if (flag.flag_scene == Screens.Run)
             {
-                world.Instantiate("prefab/CourseSelect", new Vector3(0, 0, -2));
-                flag.flag_scene = 2;
+                world.Instantiate(TemplatePaths.CourseSelect, new Vector3(0, 0, -2));
+                flag.flag_scene = Screens.CourseSelect;
                 world.Send(Game_pause.InstanceName, "pause_Del_sw");
             }
-            if (flag.flag_scene == 15)
+            if (flag.flag_scene == Screens.TutorialRun)
             {
-                world.Instantiate("prefab/Tutorial_Top", new Vector3(0, 0, -2));
-                flag.flag_scene = 10;
+                world.Instantiate(TemplatePaths.HowToPlay, new Vector3(0, 0, -2));
+                flag.flag_scene = Screens.HowToPlay;
                 world.Send(Game_pause.InstanceName, "pause_Del_sw");
             }
         },

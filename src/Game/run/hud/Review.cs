@@ -6,7 +6,7 @@ namespace Rowfall.Game;
 /// <summary>The review prompt's root (screen 14): it goes when the screen number changes.</summary>
 public sealed class Review : ScreenRoot
 {
-    public Review() => Screen = 14;
+    public Review() => Screen = Screens.Review;
 }
 
 /// <summary>
@@ -15,14 +15,14 @@ public sealed class Review : ScreenRoot
 /// </summary>
 public static class ReviewPrompt
 {
-    public const string Path = "prefab/Review";
+    public const string Path = TemplatePaths.Review;
 
     public static readonly ButtonRow Later = new()
     {
         Name = "Review_Seeyou_Review_sw",
         HoverSound = true,
         HoverSoundAfterStart = true,
-        Wait = b => b.OpenScreen(2, "prefab/CourseSelect"),
+        Wait = b => b.OpenScreen(Screens.CourseSelect, TemplatePaths.CourseSelect),
     };
 
     public static readonly BilingualRow Message = new()

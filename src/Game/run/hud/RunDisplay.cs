@@ -45,7 +45,7 @@ public sealed class Game_score_ui : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4 || flag.flag_scene != 6)
+        if (flag.Hero_walk == 4 || flag.flag_scene != Screens.Run)
             Owner.LocalPosition = new Vector3(AsideX, flag.Screen_Top, Z);
         else
             Owner.LocalPosition = new Vector3(0, flag.Screen_Top - (TallScreen_Check == 1 ? TallDrop : 0f), Z);
@@ -66,7 +66,7 @@ public sealed class Game_Text_Start : Component
 
     protected override void Update()
     {
-        if (flag.flag_scene is not (6 or 15)) Destroy(Owner);
+        if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
         if (flag.Hero_walk == 4) Destroy(Owner);
         if (timer <= Seconds) timer += DeltaTime;
         else Destroy(Owner);
@@ -153,7 +153,7 @@ public sealed class Score_Time : Component
 
     protected override void Update()
     {
-        if (flag.flag_scene != 6)
+        if (flag.flag_scene != Screens.Run)
         {
             Timer = 0f;
             Second = Minute = Hour = 0;
@@ -261,7 +261,7 @@ public static class RunDisplayRows
         Name = "Level_Display",
         ChooseKey = l =>
         {
-            string? key = flag.flag_scene != 6 ? null : flag.flag_game_difficulty switch
+            string? key = flag.flag_scene != Screens.Run ? null : flag.flag_game_difficulty switch
             {
                 1 => StringKeys.MainUI_Level_Display1,
                 2 => StringKeys.MainUI_Level_Display2,

@@ -116,7 +116,7 @@ public sealed class Tap_BOX_PC : Component
     protected override void Update()
     {
         if (_removed) return;
-        if (flag.flag_scene is not (6 or 15)) Destroy(Owner);
+        if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
         Owner.Position = flag.pos;
     }
 }
