@@ -49,7 +49,9 @@ public static class Program
 
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
     {
-        using var host = new HeadlessHost(options.ToWorldOptions(), install);
+        // The executable plays in the player's folder; a host left to itself would use a scratch one.
+        var worldOptions = options.ToWorldOptions();
+        using var host = new HeadlessHost(worldOptions with { DataDir = DataDirectory.Resolve(worldOptions.DataDir) }, install);
         host.Open(scene);
         var runner = new ScriptRunner(host.World, script);
         int frames = options.Frames ?? int.MaxValue;
