@@ -108,19 +108,19 @@ public class BOX : Component
 
         int character = flag.flag_character;
         if (flag.flag_game_difficulty is 1 or 2 or 3)
-            Difficulty_Lv = DivisorFor(flag.flag_game_difficulty, flag.BOX_depth, character is 13 or 113);
+            Difficulty_Lv = DivisorFor(flag.flag_game_difficulty, flag.BOX_depth, CharacterTable.Playing(character)?.HeroOdds == true);
 
         if (World.Random.Range(0, Difficulty_Lv) == 0)
         {
             Owner.Layer = RunLayers.Bomb;
             Bomb_on = 1;
         }
-        if (character is 4 or 12 or 104 or 112 && Bomb_on != 1 && World.Random.Range(0, 65) == 0)
+        if (CharacterTable.Playing(character)?.FindsTreasure == true && Bomb_on != 1 && World.Random.Range(0, 65) == 0)
         {
             Bomb_on = 2;
             Show(Treasure);
         }
-        if (character is 6 or 12 or 106 or 112 && Bomb_on == 1 && World.Random.Range(0, 17) == 0)
+        if (CharacterTable.Playing(character)?.SeesMonsters == true && Bomb_on == 1 && World.Random.Range(0, 17) == 0)
         {
             Bomb_on = 3;
             Show(flag.TrapImage == 1 ? Bomb : Monster);
@@ -165,7 +165,7 @@ public class BOX : Component
     {
         Skill_Borderline_Top = flag.Camera_Depth + flag.Screen_Top - 0.76f;
 
-        if (flag.flag_character is 5 or 105)
+        if (CharacterTable.HasArmour(flag.flag_character))
         {
             if (flag.flag_skill != 0)
             {
@@ -210,13 +210,13 @@ public class BOX : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (Box_choice == 0) Bomb_Scoer++;
-        if (flag.flag_character is 11 or 111) Dwarf_on = 1;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         if (Box_choice == 0) Bomb_Scoer--;
-        if (flag.flag_character is 11 or 111) Dwarf_on = 0;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
     }
 
     /// <summary>While the large attack runs, every neighbour it touches hears "Skill_Open_BOX".</summary>
@@ -319,7 +319,7 @@ public class BOX : Component
         if (Box_choice >= 10)
         {
             string icon = flag.LargeAttack_Select == 0 ? "prefab/Long_Tap_Icon_Sword"
-                : flag.flag_character is 3 or 11 or 103 or 111 ? "prefab/Long_Tap_Icon_Skill"
+                : CharacterTable.BlockSkillOf(flag.flag_character) != BlockSkill.None ? "prefab/Long_Tap_Icon_Skill"
                 : "prefab/Long_Tap_Icon_Not_Skill";
             Spawn(icon, new Vector3(p.X, p.Y + 0.38f, 0), Moving_Object);
         }
@@ -365,8 +365,8 @@ public class BOX : Component
 
     private void CharacterSkill()
     {
-        if (flag.flag_character is 3 or 103) Ninja_skill();
-        else if (flag.flag_character is 11 or 111) Dwarf_skill();
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport) Ninja_skill();
+        else if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_skill();
     }
 
     /// <summary>The Ninja's teleport target: this block.</summary>
@@ -450,7 +450,7 @@ public class BOX : Component
         Show(BOX_E);
         CoinRoll(CoinRange);
         ReleaseLock();
-        if (flag.flag_character is 11 or 111) Owner.Layer = RunLayers.BOX_Empty;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
 
     /// <summary>Opening a rock: no counter, no coin, no cooldown.</summary>
@@ -468,7 +468,7 @@ public class BOX : Component
     public void Click_Bomb()
     {
         Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
-        if (flag.flag_character is 5 or 105 && flag.flag_skill != 0)
+        if (CharacterTable.HasArmour(flag.flag_character) && flag.flag_skill != 0)
         {
             Knight_Skill = 1;
             flag.flag_skill = 0;
@@ -506,7 +506,7 @@ public class BOX : Component
 
     private void NinjaCooldown()
     {
-        if (flag.flag_character is 3 or 103 && flag.flag_skill > 0) flag.flag_skill--;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport && flag.flag_skill > 0) flag.flag_skill--;
     }
 
     /// <summary>Treasure rolls in 1..128: the upper bounds of Treasure_1, Treasure_2 and Treasure_3.</summary>
@@ -529,7 +529,7 @@ public class BOX : Component
     }
 
     /// <summary>The coin roll's range: a coin drops on a 1 in 1 .. this.</summary>
-    protected virtual int CoinRange => flag.flag_character == 0 ? 108 : 128;
+    protected virtual int CoinRange => flag.flag_character == CharacterTable.Adventurer.Index ? 108 : 128;
 
     private void CoinRoll(int range)
     {
@@ -624,7 +624,7 @@ public class BOX : Component
         if (Bomb_on == 2) DropTreasure(AttackOdds);
         if (Bomb_on == 1)
         {
-            if (flag.flag_character is 5 or 105)
+            if (CharacterTable.HasArmour(flag.flag_character))
             {
                 Invoke(nameof(Click_Bomb_Skill), 0.1f);
             }
@@ -640,7 +640,7 @@ public class BOX : Component
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
         CoinRoll(CoinRange);
-        if (flag.flag_character is 11 or 111) Owner.Layer = RunLayers.BOX_Empty;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
 
     /// <summary>The Knight's bomb in an attack: every bomb handled before the armour is gone is absorbed.</summary>
@@ -663,8 +663,7 @@ public class BOX : Component
     {
         if (flag.flag_skill == 0) return;
         flag.flag_skill = 0;
-        if (flag.flag_character == 5) flag.flag_character = 999;
-        else if (flag.flag_character == 105) flag.flag_character = 998;
+        flag.flag_character = CharacterTable.SpentForm(flag.flag_character);
     }
 
     // ================================================================ helpers

@@ -36,7 +36,7 @@ public sealed class O_BOX : BOX
         }
         Show(BOX_E);
         flag.not_click = 0;
-        if (flag.flag_character is 11 or 111) Owner.Layer = RunLayers.BOX_Empty;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
 
     /// <summary>A tap before the self-opening still opens the block as a tap does.</summary>

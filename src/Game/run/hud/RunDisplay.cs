@@ -228,7 +228,7 @@ public sealed class VisibleWhile : Component
 public static class RunDisplayRows
 {
     /// <summary>The character indices whose skill the top bar's tap triggers.</summary>
-    public static bool HasTopBarSkill(int character) => character is 2 or 102 or 7 or 107 or 10 or 110;
+    public static bool HasTopBarSkill(int character) => CharacterTable.Playing(character)?.TopBarSkill != null;
 
     /// <summary>
     /// The top bar's tap: a 0.1 s lock, and for the Witch, the Ranger and the Dark Elf (or the
@@ -248,12 +248,7 @@ public static class RunDisplayRows
     /// <summary>Sends the chosen character's skill message; a missing character object ends the tap there.</summary>
     public static void SendSkill(World world)
     {
-        switch (flag.flag_character)
-        {
-            case 2 or 102: world.Send("Witch", "Levitation"); break;
-            case 7 or 107: world.Send("Ranger", "camping"); break;
-            case 10 or 110: world.Send("DarkElf", "DashAttack"); break;
-        }
+        if (CharacterTable.Playing(flag.flag_character) is { TopBarSkill: { } skill } row) world.Send(row.NameOfObject, skill);
     }
 
     public static readonly LabelRow Level_Display = new()

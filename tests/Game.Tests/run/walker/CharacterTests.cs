@@ -195,3 +195,49 @@ public class CharacterTests
         Assert.Equal(Prayer_Common.NormalGravity, run.World.Physics.Gravity);
     }
 }
+
+public class CharacterRulesTests
+{
+    // index, treasure, monsters, block skill, armour, Hero odds, top-bar skill message
+    [Theory]
+    [InlineData(0, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(2, false, false, BlockSkill.None, false, false, "Levitation")]
+    [InlineData(3, false, false, BlockSkill.Teleport, false, false, null)]
+    [InlineData(4, true, false, BlockSkill.None, false, false, null)]
+    [InlineData(5, false, false, BlockSkill.None, true, false, null)]
+    [InlineData(6, false, true, BlockSkill.None, false, false, null)]
+    [InlineData(7, false, false, BlockSkill.None, false, false, "camping")]
+    [InlineData(10, false, false, BlockSkill.None, false, false, "DashAttack")]
+    [InlineData(11, false, false, BlockSkill.Rock, false, false, null)]
+    [InlineData(12, true, true, BlockSkill.None, false, false, null)]
+    [InlineData(13, false, false, BlockSkill.None, false, true, null)]
+    [InlineData(103, false, false, BlockSkill.Teleport, false, false, null)]
+    [InlineData(104, true, false, BlockSkill.None, false, false, null)]
+    [InlineData(105, false, false, BlockSkill.None, true, false, null)]
+    [InlineData(111, false, false, BlockSkill.Rock, false, false, null)]
+    [InlineData(112, true, true, BlockSkill.None, false, false, null)]
+    [InlineData(113, false, false, BlockSkill.None, false, true, null)]
+    [InlineData(999, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(998, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(100, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(14, false, false, BlockSkill.None, false, false, null)]
+    public void A_character_index_plays_by_its_bodys_rules(int index, bool treasure, bool monsters, BlockSkill skill,
+        bool armour, bool heroOdds, string? topBar)
+    {
+        var row = CharacterTable.Playing(index);
+        Assert.Equal(treasure, row?.FindsTreasure ?? false);
+        Assert.Equal(monsters, row?.SeesMonsters ?? false);
+        Assert.Equal(skill, CharacterTable.BlockSkillOf(index));
+        Assert.Equal(armour, CharacterTable.HasArmour(index));
+        Assert.Equal(heroOdds, row?.HeroOdds ?? false);
+        Assert.Equal(topBar, row?.TopBarSkill);
+    }
+
+    [Theory]
+    [InlineData(5, 999)]
+    [InlineData(105, 998)]
+    [InlineData(999, 999)]
+    [InlineData(3, 3)]
+    public void Spending_the_armour_turns_the_Knight_into_his_spent_form(int index, int spent) =>
+        Assert.Equal(spent, CharacterTable.SpentForm(index));
+}
