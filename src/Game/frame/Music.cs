@@ -55,7 +55,7 @@ public sealed class BGM_Menu : Component
         }
         instance = this;
         var own = Owner.RequireComponent<AudioSource>();
-        (BGMSource ?? own).Volume = flag.flag_BGM_vol;
+        (BGMSource ?? own).Volume = GameAudio.Playable(flag.flag_BGM_vol);
         BGMSource = own;
         // The run's deeper tracks are not needed in the menus.
         foreach (var track in new[] { audioClip03, audioClip04, audioClip05, audioClip06 })
@@ -95,7 +95,7 @@ public sealed class BGM_Menu : Component
             source.Stop();
         }
 
-        source.Volume = flag.flag_BGM_vol;
+        source.Volume = GameAudio.Playable(flag.flag_BGM_vol);
     }
 
     private void Switch(string track)
@@ -200,7 +200,7 @@ public abstract class BGM_S : Component
 
     protected override void Start()
     {
-        BGM_volume = flag.flag_BGM_vol;
+        BGM_volume = GameAudio.Playable(flag.flag_BGM_vol);
         if (Row.PlaysAfterStart) Invoke(PlayOwnTrack, 0.1f);
     }
 
@@ -263,7 +263,7 @@ public static class MusicTemplates
 
     private static void AddTrack(SceneObject obj, int track)
     {
-        obj.AddComponent(new AudioSource { Loop = true, Volume = flag.flag_BGM_vol });
+        obj.AddComponent(new AudioSource { Loop = true, Volume = GameAudio.Playable(flag.flag_BGM_vol) });
         obj.AddComponent(BGM_S.Create(track));
     }
 }
