@@ -55,7 +55,7 @@ public static class ConfigTemplates
     /// <summary>Left edge of the rows' titles.</summary>
     private const float Left = -1.36f;
 
-    private const float TitleSize = 0.12f, OptionSize = 0.092f, SmallSize = 0.082f;
+    private const float TitleSize = 0.12f, OptionSize = 0.098f, SmallSize = 0.085f;
 
     public static void Register(World world) => world.Templates.Register(Config.Template, root => Build(world, root));
 
@@ -142,13 +142,13 @@ public static class ConfigTemplates
     {
         var check = QuestionArt.Instance;
         Title(world, page, ConfigRows.ControlTitle, 1.50f, maxWidth: 1.0f);
-        MenuTemplates.AddLabel(world, page, At(1.1f, 1.50f), ConfigRows.ControlFixText, SmallSize, Palette.Paper, TextAlign.Right, maxWidth: 1.7f);
-        FixSwitch(world, page, At(1.33f, 1.50f), ConfigRows.ControlFix, Question.ControlScheme, check);
+        MenuTemplates.AddLabel(world, page, At(1.04f, 1.50f), ConfigRows.ControlFixText, SmallSize, Palette.Paper, TextAlign.Right, maxWidth: 1.7f);
+        FixSwitch(world, page, At(1.27f, 1.50f), ConfigRows.ControlFix, Question.ControlScheme, check);
         Pills(world, page, ConfigRows.ControlButtons, ConfigRows.ControlTexts, 1.10f, art.ThirdOn, art.ThirdOff);
         Divider(world, page, art, 0.78f);
 
         Title(world, page, ConfigRows.ScrollTitle, 0.58f, maxWidth: 2.3f);
-        FixSwitch(world, page, At(1.33f, 0.58f), ConfigRows.ScrollFix, Question.ScrollType, check);
+        FixSwitch(world, page, At(1.27f, 0.58f), ConfigRows.ScrollFix, Question.ScrollType, check);
         Pills(world, page, ConfigRows.ScrollButtons, ConfigRows.ScrollTexts, 0.18f, art.HalfOn, art.HalfOff);
         Divider(world, page, art, -0.14f);
 

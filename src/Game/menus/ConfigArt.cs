@@ -18,7 +18,7 @@ public sealed class ConfigArt
     public const int PanelWidth = 132, PanelHeight = 156;
 
     /// <summary>Pill sizes in art pixels: three to a row, two to a row, and the languages' two columns.</summary>
-    public const int ThirdWidth = 42, HalfWidth = 62, PillHeight = 16;
+    public const int ThirdWidth = 40, HalfWidth = 62, PillHeight = 16;
 
     /// <summary>A volume step's size in art pixels.</summary>
     public const int StepWidth = 12, StepHeight = 18;
