@@ -213,7 +213,7 @@ public abstract class BGM_S : Component
     protected override void Update()
     {
         bool howToPlay = Row.KeptOnHowToPlay && flag.flag_scene == Screens.HowToPlay;
-        if ((flag.flag_scene != Screens.Run && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == 4)
+        if ((flag.flag_scene != Screens.Run && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == WalkState.Dead)
             Destroy(Owner);
 
         var source = BGMSource!;

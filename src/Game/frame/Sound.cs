@@ -98,7 +98,7 @@ public sealed class Sound : Component
 
     private void Dig(string operation)
     {
-        if (flag.Hero_walk == 4 || not_loop == 1) return;
+        if (flag.Hero_walk == WalkState.Dead || not_loop == 1) return;
         not_loop = 1;
         Once(operation);
     }

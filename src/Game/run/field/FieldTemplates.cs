@@ -271,7 +271,7 @@ public static class FieldRun
         flag.flag_scene = Screens.Run;
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         flag.Hero_Weapon = 0;
         flag.not_click = 0;
         flag.Camera_Depth = 0;

@@ -71,7 +71,7 @@ public sealed class DragScrolling : Component
         Borderline_Top = flag.score_Depth * RowHeight + Window;
         Borderline_Bottom = flag.score_Depth * RowHeight - Window;
 
-        if (flag.Hero_walk != 4)
+        if (flag.Hero_walk != WalkState.Dead)
         {
             var pointer = World.Pointer;
             if (pointer.WentUp)
