@@ -133,8 +133,8 @@ public class CharacterTests
         protected internal override void Update()
         {
             var p = new Vector2(Position.X, Position.Y);
-            bool feet = Physics2D.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
-            if (!_jumped && feet && Physics2D.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
+            bool feet = World.Physics.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
+            if (!_jumped && feet && World.Physics.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
             {
                 GetComponent<Rigidbody2D>()!.AddForce(new Vector2(0, Force));
                 _jumped = true;
