@@ -259,10 +259,10 @@ public static class MusicTemplates
             int track = k;
             world.Templates.Register("prefab/BGM_S" + track, root => AddTrack(root, track));
         }
-        // The run carries the first track from its start.
-        RunTemplate.AddPart(RunTemplate.Order.Display, "depth-music",
-            parts => AddTrack(parts.World.CreateObject(FirstTrackObject, parts.Root), 1));
     }
+
+    /// <summary>The run's part: it carries the first depth track from its start.</summary>
+    public static void BuildDepthMusic(RunTemplateContext run) => AddTrack(run.World.CreateObject(FirstTrackObject, run.Root), 1);
 
     private static void AddTrack(SceneObject obj, int track)
     {

@@ -31,7 +31,7 @@ internal sealed class RunFixture : IDisposable
         {
             var moving = World.CreateObject("Moving_Object", root);
             World.CreateObject("InterstitialAdController", root).AddComponent<InterstitialAdController>();
-            var parts = new RunTemplate.Parts(World, root, moving);
+            var parts = new RunTemplateContext(World, root, moving);
             if (display) HudTemplates.BuildDisplay(parts);
             if (backdrops) HudTemplates.BuildBackdrops(parts);
         });
