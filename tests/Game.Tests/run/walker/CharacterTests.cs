@@ -183,7 +183,7 @@ public class CharacterTests
     [InlineData(113, "Prayer_Hero", false)]
     public void The_run_keeps_only_the_chosen_characters_walker(int character, string objectName, bool companion)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         flag.flag_skill = 7;
         run.Start();
         run.Step(1);
