@@ -32,7 +32,7 @@ public static class RunTemplate
     {
         FieldTemplates.BuildField(run);
         run.Moving.AddComponent<DragScrolling>();
-        CharacterParts.Build(run);
+        WalkerTemplates.Build(run);
         MusicTemplates.BuildDepthMusic(run);
         HudTemplates.BuildDisplay(run);
         PressTemplates.BuildSkillGauge(run.World, run.Root);

@@ -154,7 +154,7 @@ public class CharacterTests
         field.Row(0, -2, 6).Row(height, -8, -2);
         for (int r = 1; r < height; r++) field.Solid(-2, r);
         var body = field.World.CreateObject("body", null, new Vector3(0, WalkerField.Standing(0), 0));
-        CharacterParts.AddBody(body, CharacterTable.Elf);
+        WalkerTemplates.AddBody(body, CharacterTable.Elf);
         body.AddComponent(new Hopper { Force = force, Mask = Prayer_Common.SolidLayersFor(field.World.Physics, WalkerField.Player) });
 
         field.Step(120);

@@ -9,7 +9,7 @@ namespace Rowfall.Game;
 /// so that a drag of the field carries the walker with it. All but the chosen character's
 /// objects remove themselves at creation.
 /// </summary>
-public static class CharacterParts
+public static class WalkerTemplates
 {
     /// <summary>
     /// Where the walkers start, in the container's space: in the middle of the start area's lowest
