@@ -28,6 +28,12 @@ public static class Program
             return 2;
         }
 
+        if (options.ArtSheet != null)
+        {
+            foreach (var sheet in ArtCatalog.WriteSheets(options.ArtSheet)) Console.Out.WriteLine("wrote " + sheet);
+            return 0;
+        }
+
         if (!options.Headless && !GameWindow.HasDisplay(out var why))
         {
             Console.Error.WriteLine("error: " + why);

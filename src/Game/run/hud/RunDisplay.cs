@@ -45,7 +45,7 @@ public sealed class Game_score_ui : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4 || flag.flag_scene != Screens.Run)
+        if (flag.Hero_walk == WalkState.Dead || flag.flag_scene != Screens.Run)
             Owner.LocalPosition = new Vector3(AsideX, flag.Screen_Top, Z);
         else
             Owner.LocalPosition = new Vector3(0, flag.Screen_Top - (TallScreen_Check == 1 ? TallDrop : 0f), Z);
@@ -67,7 +67,7 @@ public sealed class Game_Text_Start : Component
     protected override void Update()
     {
         if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
-        if (flag.Hero_walk == 4) Destroy(Owner);
+        if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
         if (timer <= Seconds) timer += DeltaTime;
         else Destroy(Owner);
         Owner.Position = Place;
@@ -161,7 +161,7 @@ public sealed class Score_Time : Component
             if (text != null) text.Text = "";
             return;
         }
-        if (flag.Hero_walk != 4) Timer += DeltaTime;
+        if (flag.Hero_walk != WalkState.Dead) Timer += DeltaTime;
         if (Timer >= 1f)
         {
             Timer = 0f;
