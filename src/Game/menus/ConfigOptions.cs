@@ -109,11 +109,9 @@ public sealed record OptionRow
 /// itself does not change the sprite: the next frame's rule does. Without the object "Sound"
 /// the tap ends after the save and message: no sound, no follow-up.
 /// </summary>
-public sealed class OptionButton : Component
+public sealed class OptionButton : TapBehaviour
 {
     public const float DimmedAlpha = 0.3f;
-
-    private Action? _onTap;
 
     public OptionButton(OptionRow row) => Row = row;
 
@@ -122,28 +120,11 @@ public sealed class OptionButton : Component
     public SpriteRenderer? Sprite;
     public Sprite? Toggle_sw_ON;
     public Sprite? Toggle_sw_OFF;
-    public GestureRecognizer? tapGesture;
 
     public static OptionButton Attach(SceneObject obj, OptionRow row, Sprite? on, Sprite? off)
     {
         obj.Name = row.Name;
         return obj.AddComponent(new OptionButton(row) { Toggle_sw_ON = on, Toggle_sw_OFF = off });
-    }
-
-    protected override void Awake()
-    {
-        tapGesture = GetComponent<GestureRecognizer>();
-        _onTap = Tapped;
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _onTap;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _onTap;
     }
 
     protected override void Start()
@@ -159,7 +140,7 @@ public sealed class OptionButton : Component
     }
 
     /// <summary>The tap's effect, in the family's order.</summary>
-    public void Tapped()
+    public override void Tapped()
     {
         var field = Row.Field;
         float current = field.Get();

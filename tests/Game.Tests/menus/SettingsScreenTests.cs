@@ -28,6 +28,16 @@ public class SettingsScreenTests
     internal static bool WroteSince(ScreenHost s, long frame, string key) =>
         s.World.Save.Trace.Any(w => w.Frame >= frame && w.Keys.Contains(key));
 
+    /// <summary>The settings open on a page with a field set, one frame on; the hover sounds so far and the frame.</summary>
+    private static (int Sounds, long Frame) Prepare(ScreenHost s, int page, string field, float value)
+    {
+        OpenSettings(s);
+        flag.flag_skill = page;
+        SetField(field, value);
+        s.Step();
+        return (s.Plays(nameof(Sound.SE_On_mouse)), s.Host.Clock.Frame);
+    }
+
     internal static string SpriteOf(ScreenHost s, string name) => s.Get<SpriteRenderer>(name).Sprite!.Name;
 
     public static TheoryData<string, int, string, float, float, string?, string> Taps => new()
@@ -76,12 +86,7 @@ public class SettingsScreenTests
         string button, int page, string field, float before, float stored, string? key, string type)
     {
         using var s = new ScreenHost(save: [("flag_SE_vol", 0.4f)]);
-        OpenSettings(s);
-        flag.flag_skill = page;
-        SetField(field, before);
-        s.Step();
-        int sounds = s.Plays(nameof(Sound.SE_On_mouse));
-        long frame = s.Host.Clock.Frame;
+        var (sounds, frame) = Prepare(s, page, field, before);
 
         s.Tap(button);
         Assert.Equal(stored, GetField(field));
@@ -122,13 +127,8 @@ public class SettingsScreenTests
     public void A_refused_tap_stores_nothing_saves_nothing_and_plays_nothing(string button, int page, string field, float holds)
     {
         using var s = new ScreenHost(save: [("flag_SE_vol", 0.4f)]);
-        OpenSettings(s);
-        flag.flag_skill = page;
-        SetField(field, holds);
-        s.Step();
-        int sounds = s.Plays(nameof(Sound.SE_On_mouse));
+        var (sounds, frame) = Prepare(s, page, field, holds);
         var locale = s.World.Localization.SelectedLocale;
-        long frame = s.Host.Clock.Frame;
 
         s.Tap(button);
         s.Step();
