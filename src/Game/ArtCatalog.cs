@@ -19,6 +19,7 @@ public static class ArtCatalog
         ("frame", () => FrameArt.Instance),
         ("menus", () => MenuArt.Instance),
         ("questions", () => QuestionArt.Instance),
+        ("settings", () => ConfigArt.Instance),
         ("character_select", () => CharacterSelectArt.Instance),
         ("field", () => FieldArt.Instance),
         ("press", () => PressArt.Instance),
