@@ -49,7 +49,7 @@ public sealed class BGM_Menu : Component
 
     /// <summary>The registered menu music of a world, if it is alive and not on its way out.</summary>
     public static BGM_Menu? Registered(World world) =>
-        instance is { IsAlive: true } i && i.World == world && !i.Owner.IsRemovalPending ? i : null;
+        SingleInstance.IsLive(instance, world) ? instance : null;
 
     protected override void Awake()
     {
