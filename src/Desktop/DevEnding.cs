@@ -34,13 +34,19 @@ public static class DevEnding
         {
             if (flag.flag_scene != Screens.Run || world.Find("Game(Clone)") == null) return;
             world.FrameEnded -= AtGoal;
-            int goal = course == 1 ? 300 : 500;
-            flag.score_Depth = goal;
-            flag.score_Box = goal * 3;
-            flag.RiseWhileUnderCap(ref flag.total_Depth, goal);
-            flag.RiseWhileUnderCap(ref flag.total_Box, goal * 3);
-            world.Log.Info($"developer run at its goal: course {course}, character {character}");
+            StandAtGoal(world, course);
         }
         world.FrameEnded += AtGoal;
+    }
+
+    /// <summary>Puts the standing run of the course at its goal depth with three broken blocks a row.</summary>
+    public static void StandAtGoal(World world, int course)
+    {
+        int goal = course == 1 ? 300 : 500;
+        flag.score_Depth = goal;
+        flag.score_Box = goal * 3;
+        flag.RiseWhileUnderCap(ref flag.total_Depth, goal);
+        flag.RiseWhileUnderCap(ref flag.total_Box, goal * 3);
+        world.Log.Info($"developer run at its goal: course {course}, character {flag.flag_character}");
     }
 }

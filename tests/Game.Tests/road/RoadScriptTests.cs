@@ -1,77 +1,93 @@
-using System.Globalization;
-using System.Numerics;
+using Rowfall.Desktop;
 using Rowfall.Engine;
 
 namespace Rowfall.Game.Tests.road;
 
 /// <summary>
-/// The window's road script (docs/road.script) played headless on the seed it is written for:
-/// every tap finds its target and every screenshot is taken on the screen it is named after.
+/// The window scripts in docs/ played headless by the executable's own script runner on the
+/// seed they are written for: every tap finds its target, no error line is written, and every
+/// screenshot is taken on the screen it is named after.
 /// </summary>
 public class RoadScriptTests
 {
-    private static string ScriptPath
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Rowfall.slnx"))) return Path.Combine(dir.FullName, "docs", "road.script");
-            throw new Xunit.Sdk.XunitException("no repository root above " + AppContext.BaseDirectory);
-        }
-    }
+    /// <summary>A script, the developer shortcut it runs under (if any), and what each shot must show.</summary>
+    private sealed record ScriptRow(string Path, Action<World>? Shortcut, Func<string> Detail, string[] Shots);
 
-    [Fact]
-    public void The_road_script_takes_each_screenshot_on_its_screen()
-    {
-        var commands = File.ReadAllLines(ScriptPath)
-            .Select(l => l.Trim())
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .Select(l => l.Split(' ', 3))
-            .Select(w => (Frame: int.Parse(w[0], CultureInfo.InvariantCulture), Command: w[1], Argument: w.Length > 2 ? w[2] : ""))
-            .ToList();
-        using var game = new GameHost("en", seed: 7);
-        var world = game.World;
-        game.Host.Open(GameSetup.BootScene);
-        var releases = new List<(int Frame, Vector2 At)>();
-        var seen = new List<string>();
-        int last = commands.Max(c => c.Frame);
-        for (int frame = 0; frame <= last; frame++)
-        {
-            foreach (var r in releases.Where(r => r.Frame <= frame).ToList())
-            {
-                world.Pointer.Up(r.At.X, r.At.Y);
-                releases.Remove(r);
-            }
-            foreach (var c in commands.Where(c => c.Frame == frame))
-            {
-                Vector2 at;
-                if (c.Command == "tap-object")
-                {
-                    var target = world.FindActive(c.Argument) ?? throw new Xunit.Sdk.XunitException($"frame {frame}: no {c.Argument} on screen {flag.flag_scene}");
-                    var bounds = target.RequireComponent<IHasWorldBounds>();
-                    at = world.MainCamera!.WorldToScreen(new Vector3((bounds.WorldMin + bounds.WorldMax) * 0.5f, 0f));
-                }
-                else if (c.Command == "tap")
-                {
-                    var xy = c.Argument.Split(' ');
-                    at = new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
-                }
-                else continue;
-                world.Pointer.Down(at.X, at.Y);
-                releases.Add((frame + 2, at));
-            }
-            game.Step();
-            foreach (var c in commands.Where(c => c.Frame == frame && c.Command == "shot"))
-                seen.Add($"{Path.GetFileNameWithoutExtension(c.Argument)[3..]} {flag.flag_scene} {flag.score_Box} {flag.Hero_walk}");
-        }
+    private static string Screen() => flag.flag_scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    private static readonly ScriptRow[] Table =
+    [
         // shot, screen number, blocks opened, walk state
-        Assert.Equal(
+        new("road.script", null, () => $"{Screen()} {flag.score_Box} {flag.Hero_walk}",
         [
             "title 1 0 0", "course-select 2 0 0", "character-select 3 0 0", "character-confirmed 3 0 0",
             "control-scheme 4 0 0", "control-scheme-chosen 4 0 1", "scroll-type 5 0 0", "scroll-type-ticked 5 0 0",
             "run 6 0 0", "three-blocks-open 6 3 0", "bomb 6 3 4", "game-over 6 3 4", "course-select-again 2 0 0",
-        ], seen);
-        Assert.Equal(1.0, SaveJson.Read(game.SavePath)["Repeat_Play"].Value);
+        ]),
+        new("screens/settings.script", null, Screen,
+        [
+            "village 8", "settings-sound-and-language 12", "settings-french 12", "settings-controls 12",
+            "settings-controls-fixed 12", "settings-online 12", "village-again 8",
+        ]),
+        new("screens/ending.script", world => DevEnding.Install(world, 1, 0), Screen,
+        [
+            "run-at-goal 6", "ending-falls -1", "ending-castle -1", "clear-panel -1", "course-select 2",
+        ]),
+    ];
+
+    public static TheoryData<string> Scripts => new(Table.Select(r => r.Path));
+
+    private static string Docs
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Rowfall.slnx"))) return Path.Combine(dir.FullName, "docs");
+            throw new Xunit.Sdk.XunitException("no repository root above " + AppContext.BaseDirectory);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Each_window_script_finds_every_target_and_takes_each_screenshot_on_its_screen(string script)
+    {
+        var row = Table.Single(r => r.Path == script);
+        var output = Directory.CreateTempSubdirectory("rowfall-script-").FullName;
+        try
+        {
+            // Files the script writes land in a scratch folder, never beside the tests.
+            var commands = Desktop.Script.Load(Path.Combine(Docs, row.Path))
+                .Select(c => c.Kind == ScriptCommandKind.State ? c with { Argument = Path.Combine(output, Path.GetFileName(c.Argument)) } : c)
+                .ToList();
+            Assert.Equal(ScriptCommandKind.Quit, commands[^1].Kind);
+
+            using var game = new GameHost("en", seed: 7);
+            row.Shortcut?.Invoke(game.World);
+            game.Host.Open(GameSetup.BootScene);
+            var runner = new ScriptRunner(game.World, commands);
+            var seen = new List<string>();
+            bool Shot(string file)
+            {
+                seen.Add($"{Path.GetFileNameWithoutExtension(file).Split('-', 2)[^1]} {row.Detail()}");
+                return true;
+            }
+            for (int frame = 0; !runner.QuitRequested && frame <= commands[^1].Frame; frame++)
+            {
+                runner.BeforeFrame(frame);
+                game.Step();
+                runner.AfterFrame(frame, Shot);
+            }
+
+            Assert.True(runner.QuitRequested, "the script did not reach its quit");
+            Assert.Equal(row.Shots, seen);
+            Assert.Empty(game.Log.Errors);
+            foreach (var state in commands.Where(c => c.Kind == ScriptCommandKind.State))
+                Assert.True(File.Exists(state.Argument), $"no state file {state.Argument}");
+            Assert.True(SaveJson.Read(game.SavePath).ContainsKey("flag_coin"), "the save lost its coins");
+        }
+        finally
+        {
+            try { Directory.Delete(output, recursive: true); } catch (IOException) { }
+        }
     }
 }

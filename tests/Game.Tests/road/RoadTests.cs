@@ -1,129 +1,163 @@
-using System.Numerics;
+using Rowfall.Desktop;
 using Rowfall.Engine;
 
 namespace Rowfall.Game.Tests.road;
 
 /// <summary>
-/// The whole road of one run, played by taps alone on the real game from an empty data folder:
-/// title, course 1, the Elf, both questions, the run until a bomb, the game-over panel and back
-/// to course select, with the screen number, the coins and the save file checked on the way.
+/// The roads a player walks, each played by taps alone on the real game from an empty data
+/// folder: every road passes exactly its screens in order, ends with a save file that loads and
+/// holds what the road changed, and writes no error line.
 /// </summary>
 public class RoadTests
 {
     private const int ElfCost = 1;
 
-    [Fact]
-    public void From_the_title_through_one_run_to_a_bomb_and_back_to_course_select()
+    /// <summary>A road: its name, the screen numbers it passes from the title on, and the play.</summary>
+    private sealed record RoadRow(string Name, int[] Screens, Action<Road> Play);
+
+    private static readonly RoadRow[] Table =
+    [
+        new("a run of course 1 with the Elf to a bomb and back to course select",
+            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            CourseOneWithTheElf),
+        new("a run of course 2 with the Adventurer to game over",
+            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            road => RunToGameOver(road, CourseSelectRows.HardGame, 2)),
+        new("a run of the endless course 3 with the Adventurer to game over",
+            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            road => RunToGameOver(road, CourseSelectRows.EndlessGame, 3)),
+        new("a run of course 1 brought to its goal by the developer shortcut, its ending and the clear panel",
+            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.Ending, Screens.CourseSelect],
+            road => RunToEnding(road, CourseSelectRows.NormalGame, 1)),
+        new("a run of course 2 brought to its goal by the developer shortcut, its ending and the clear panel",
+            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.Ending, Screens.CourseSelect],
+            road => RunToEnding(road, CourseSelectRows.HardGame, 2)),
+        new("the settings: French, a quieter music and the control scheme fixed, then back through the village",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Settings, Screens.Village, Screens.CourseSelect],
+            Settings),
+    ];
+
+    public static TheoryData<string> Roads => new(Table.Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Each_road_by_taps_from_a_fresh_folder_passes_its_screens_saves_what_it_changed_and_writes_no_error(string name)
     {
+        var row = Table.Single(r => r.Name == name);
         using var game = new GameHost("en", seed: 7).BootToTitle();
-        var host = game.Host;
-        var world = game.World;
-        Dictionary<string, (string Type, double Value)> Saved() => SaveJson.Read(game.SavePath);
-        void Until(Func<bool> condition, string what, int frames = 200) =>
-            Assert.True(host.StepUntil(condition, frames), $"{what}; log tail:\n{Tail(game)}");
-        void OnScreen(int screen, string root)
-        {
-            Until(() => flag.flag_scene == screen && world.Find(root) != null, $"screen {screen} ({root}) did not open");
-            host.Step(); // its first frame: the screen before it goes, its buttons settle
-            Assert.Equal(screen, flag.flag_scene);
-        }
+        var road = new Road(game);
+        Assert.Equal(300.0, road.SavedValue("flag_coin")); // a fresh save with its 300 coins
 
-        // Title (1): a fresh save with its 300 coins.
-        Assert.Equal(1, flag.flag_scene);
-        Assert.Equal(300.0, Saved()["flag_coin"].Value);
-        host.TapObject("Title_start_Button");
+        row.Play(road);
 
-        // Course select (2): course 1.
-        OnScreen(2, "CourseSelect(Clone)");
-        Assert.Null(world.Find("Title(Clone)"));
-        host.TapObject("CourseSelect_NormalGame_Button");
-        Assert.Equal(1, flag.flag_game_difficulty);
-
-        // Character select (3): the Elf, then the confirm pays his cost in memory only.
-        OnScreen(3, "CharacterSelect(Clone)");
-        host.TapObject("CS_Elf_sw");
-        Assert.Equal(1, flag.flag_character);
-        host.Step(3);
-        host.TapObject("CS_Icon_sw");
-        Assert.Equal(300 - ElfCost, flag.flag_coin);
-        Assert.Equal(300.0, Saved()["flag_coin"].Value);
-
-        // Control scheme (4): flick; its choice saves everything, the paid coins among it.
-        OnScreen(4, "Controll_Select(Clone)");
-        Assert.Null(world.Find("CharacterSelect(Clone)"));
-        host.TapObject("Controll_Select_ControllType2_sw");
-        Until(() => flag.flag_scene == 5, "the control-scheme choice did not lead on");
-        var saved = Saved();
-        Assert.Equal((1.0, 299.0, 1.0), (saved["Controll_Select"].Value, saved["flag_coin"].Value, saved["flag_character"].Value));
-
-        // Scroll type (5): automatic, not to be asked again.
-        OnScreen(5, "Scroll_Select(Clone)");
-        Assert.Null(world.Find("Controll_Select(Clone)"));
-        host.TapObject("Scroll_Select_Config");
-        host.Step(3);
-        host.TapObject("Scroll_Select_ControllType1_sw");
-        Until(() => flag.flag_scene == 6, "the scroll-type choice did not open the run");
-        Assert.Equal(10.0, Saved()["Scroll_Select"].Value);
-
-        // The run (6): its start charges the Elf's level with his cost.
-        OnScreen(6, "Game(Clone)");
-        Assert.Null(world.Find("Scroll_Select(Clone)"));
-        Assert.Equal((double)ElfCost, Saved()[CharacterSelect.LevelKey(1)].Value);
-        var walker = world.FindComponent<Prayer_Elf>();
-        Assert.NotNull(walker);
-        host.Step(30);
-
-        // Three blocks without a bomb near the adventurer, then the nearest bomb.
-        for (int i = 1; i <= 3; i++)
-        {
-            var block = Nearest(game, walker!, bomb: false) ?? throw new Xunit.Sdk.XunitException("no closed block in view");
-            host.TapAt(new Vector2(block.Owner.Position.X, block.Owner.Position.Y));
-            Until(() => block.Box_choice != 0, $"block {i} did not open", 10);
-            Assert.True(block.Box_choice >= 10, $"block {i} shows {block.Box_choice}");
-            Assert.Equal(0, flag.not_click);
-            Assert.Equal(i, flag.score_Box);
-        }
-        var bomb = Nearest(game, walker!, bomb: true) ?? throw new Xunit.Sdk.XunitException("no bomb in view");
-        host.TapAt(new Vector2(bomb.Owner.Position.X, bomb.Owner.Position.Y));
-        Until(() => flag.Hero_walk == 4, "the bomb did not end the walk", 30);
-
-        // The game-over panel: it comes 1.8 s later, records the run and takes taps 1.5 s after that.
-        Until(() => world.Find("Game_Over(Clone)") != null, "no game-over panel", 90);
-        Assert.Equal(6, flag.flag_scene);
-        host.Step();
-        saved = Saved();
-        Assert.Equal((1.0, 3.0, 3.0), (saved["Repeat_Play"].Value, saved["high_Box"].Value, saved["total_Box"].Value));
-        Assert.Equal((double)flag.flag_coin, saved["flag_coin"].Value);
-        Assert.True(flag.flag_coin >= 300 - ElfCost, $"coins fell to {flag.flag_coin}");
-        Until(() => flag.not_click == 0, "the game-over panel kept input locked", 60);
-        host.TapObject("Game_Over_Return_Select");
-
-        // Back at course select (2): the run is gone with its field and panel.
-        OnScreen(2, "CourseSelect(Clone)");
-        Assert.Null(world.Find("Game(Clone)"));
-        Assert.Null(world.Find("Game_Over(Clone)"));
-        Assert.Equal((0, 0), (flag.Hero_walk, flag.score_Box));
-        // No error on the whole road.
+        Assert.Equal(row.Screens, road.Seen);
+        Assert.Equal((double)flag.flag_coin, road.SavedValue("flag_coin"));
         Assert.Empty(game.Log.Errors);
     }
 
-    /// <summary>The closed block nearest the adventurer, with or without a bomb, inside the middle of the view.</summary>
-    private static BOX? Nearest(GameHost game, Prayer_Common walker, bool bomb)
+    /// <summary>The Elf's cost is paid at the confirm in memory and saved with the first question's answer; three blocks are recorded.</summary>
+    private static void CourseOneWithTheElf(Road road)
     {
-        var camera = game.World.MainCamera!;
-        var at = walker.Owner.Position;
-        return game.World.Objects
-            .Where(o => o.IsAlive && !o.IsRemovalPending && o.Name == "BOX")
-            .Select(o => o.GetComponent<BOX>()!)
-            .Where(b => b.Box_choice == 0 && (b.Bomb_on == 1) == bomb)
-            .Where(b =>
-            {
-                var screen = camera.WorldToScreen(b.Owner.Position);
-                return screen.Y > game.World.ScreenHeight * 0.3f && screen.Y < game.World.ScreenHeight * 0.9f;
-            })
-            .OrderBy(b => Vector3.DistanceSquared(b.Owner.Position, at))
-            .FirstOrDefault();
+        var world = road.World;
+        road.TitleToCourseSelect();
+        Assert.Null(world.Find("Title(Clone)"));
+        road.Tap(CourseSelectRows.NormalGame.Name);
+        Assert.Equal(1, flag.flag_game_difficulty);
+
+        road.On(Screens.CharacterSelect, "CharacterSelect(Clone)");
+        road.Tap("CS_Elf_sw");
+        Assert.Equal(1, flag.flag_character);
+        road.Step(3);
+        road.Tap("CS_Icon_sw");
+        Assert.Equal(300 - ElfCost, flag.flag_coin);
+        Assert.Equal(300.0, road.SavedValue("flag_coin"));
+
+        // Control scheme: flick; its choice saves everything, the paid coins among it.
+        road.On(Screens.ControlScheme, "Controll_Select(Clone)");
+        Assert.Null(world.Find("CharacterSelect(Clone)"));
+        road.Tap(QuestionRows.ControlType2.Name);
+        road.Until(() => flag.flag_scene == Screens.ScrollType, "the control-scheme choice did not lead on");
+        var saved = road.Saved();
+        Assert.Equal((1.0, 299.0, 1.0), (saved["Controll_Select"].Value, saved["flag_coin"].Value, saved["flag_character"].Value));
+
+        // Scroll type: automatic, not to be asked again.
+        road.On(Screens.ScrollType, "Scroll_Select(Clone)");
+        Assert.Null(world.Find("Controll_Select(Clone)"));
+        road.Tap(QuestionRows.ScrollConfig.Name);
+        road.Step(3);
+        road.Tap(QuestionRows.ScrollType1.Name);
+        road.On(Screens.Run, "Game(Clone)");
+        Assert.Equal(10.0, road.SavedValue("Scroll_Select"));
+        Assert.Null(world.Find("Scroll_Select(Clone)"));
+
+        // The run's start charges the Elf's level with his cost.
+        Assert.Equal((double)ElfCost, road.SavedValue(CharacterSelect.LevelKey(1)));
+        Assert.NotNull(world.FindComponent<Prayer_Elf>());
+        road.Step(30);
+        road.OpenThenHitABomb(3);
+
+        // The game-over panel records the run.
+        road.Until(() => world.Find("Game_Over(Clone)") != null, "no game-over panel", 90);
+        road.Step();
+        saved = road.Saved();
+        Assert.Equal((1.0, 3.0, 3.0), (saved["Repeat_Play"].Value, saved["high_Box"].Value, saved["total_Box"].Value));
+        Assert.True(flag.flag_coin >= 300 - ElfCost, $"coins fell to {flag.flag_coin}");
+        road.GameOverBackToCourseSelect();
+        Assert.Equal((0, 0), (flag.Hero_walk, flag.score_Box));
     }
 
-    private static string Tail(GameHost game) => string.Join("\n", game.Log.Entries.TakeLast(25).Select(e => $"{e.Frame}: {e.Text}"));
+    /// <summary>A free character on the course, two safe blocks and a bomb; the run is counted and its blocks recorded.</summary>
+    private static void RunToGameOver(Road road, ButtonRow course, int number)
+    {
+        road.TitleToCourseSelect();
+        road.StartRun(course, "CS_Adventurer_sw");
+        Assert.Equal((number, 0), (flag.flag_game_difficulty, flag.flag_character));
+        road.OpenThenHitABomb(2);
+        road.GameOverBackToCourseSelect();
+        var saved = road.Saved();
+        Assert.Equal((1.0, 2.0), (saved["Repeat_Play"].Value, saved["high_Box"].Value));
+    }
+
+    /// <summary>
+    /// The run started by taps stands at its goal as the developer shortcut puts it; the run
+    /// brings on the ending, whose clear panel takes a tap 10 s on and leads back to course select.
+    /// </summary>
+    private static void RunToEnding(Road road, ButtonRow course, int number)
+    {
+        road.TitleToCourseSelect();
+        road.StartRun(course, "CS_Adventurer_sw");
+        DevEnding.StandAtGoal(road.World, number);
+        int goal = flag.score_Depth;
+        road.Until(() => flag.flag_scene == Screens.Ending, "the goal depth did not bring on the ending", 120);
+        road.Until(() => road.World.Find("Game_Clear(Clone)") != null, "no clear panel", 600);
+        road.Until(() => flag.not_click == 0, "the clear panel kept input locked", 400);
+        road.Tap(Game_Clear.ReturnButton.Name);
+        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+        Assert.Null(road.World.Find("Game_Clear(Clone)"));
+        Assert.Equal((double)goal, road.SavedValue(CharacterSlot.Key(CharacterSlot.Of(0)!.Value)));
+    }
+
+    /// <summary>Page 1: French and the music at its third step; page 2: the control scheme fixed at flick. All saved at once.</summary>
+    private static void Settings(Road road)
+    {
+        road.TitleToCourseSelect();
+        road.CourseSelectToVillage();
+        road.Tap(CourseSelectRows.Config.Name);
+        road.On(Screens.Settings, "Config(Clone)");
+        road.Tap("Config_Language_Fr");
+        road.Tap("Config_BGM_vol_3");
+        road.Tap("Config_Page2_sw");
+        road.Tap(ConfigRows.ControlFix.Name);
+        road.Tap("Config_Controll_B_sw");
+        Assert.Equal((3, 0.2f, 11), (flag.flag_Language, flag.flag_BGM_vol, flag.Controll_Select));
+        Assert.Equal("fr", road.World.Localization.SelectedLocale);
+
+        road.Tap(ReturnToVillage.Button.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        road.Tap(Placeholders.VillageReturn.Name);
+        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+        var saved = road.Saved();
+        Assert.Equal((3.0, 11.0), (saved["flag_Language"].Value, saved["Controll_Select"].Value));
+        Assert.Equal(0.2, saved["flag_BGM_vol"].Value, 3);
+    }
 }
