@@ -72,7 +72,7 @@ public static class CourseSelectRows
     };
 
     /// <summary>A village-map place: leaving it while input is free also clears the hover index.</summary>
-    private static ButtonRow Place(string name, int screen, string template, Vector3 at = default) => new()
+    internal static ButtonRow Place(string name, int screen, string template, Vector3 at = default) => new()
     {
         Name = name,
         Delay = 0.5f,
