@@ -33,6 +33,9 @@ public sealed class BarArt
         Cross = PaintCross();
         Bubble = PaintBubble();
         BubbleTail = PaintBubbleTail();
+        var back = new PixelCanvas(100, 18);
+        UiPaint.Button(back, 0, 0, 100, 18, Palette.Slate, Palette.Mist, Palette.Ink);
+        ReturnButton = back.ToSprite("bar-return");
         for (int n = 1; n <= CharacterSelect.Characters; n++)
             Guests[n] = characters.Standing(CharacterSelectArt.FigureOf(n)).With(pivot: new Vector2(0.5f, 0.5f), name: "bar-guest-" + n);
     }
@@ -49,6 +52,9 @@ public sealed class BarArt
     public Sprite Cross { get; }
     public Sprite Bubble { get; }
     public Sprite BubbleTail { get; }
+
+    /// <summary>The way back: wide enough for its caption in every language on one line.</summary>
+    public Sprite ReturnButton { get; }
 
     /// <summary>The guests 1 to 14 (entry 0 unused).</summary>
     public Sprite?[] Guests { get; } = new Sprite?[CharacterSelect.Characters + 1];
@@ -69,7 +75,15 @@ public sealed class BarArt
             c.FillRect(x + 8, 0, 1, floor, Palette.Ink);
             for (int y = (x * 7) % 23; y < floor; y += 31) c.FillRect(x + 2, y, 1, 3, Palette.Ink);
         }
-        c.DitherGradient(0, 0, w, 40, Palette.Ink, Palette.Brown, 3);
+        // The ceiling beams over the signboard.
+        foreach (int by in new[] { 14, 32 })
+        {
+            c.FillRect(0, by, w, 6, Palette.Ink);
+            c.FillRect(0, by + 1, w, 4, Palette.Brown);
+            c.FillRect(0, by + 1, w, 1, Palette.Sand);
+            for (int x = 6; x < w; x += 22) c[x, by + 3] = Palette.Mist;
+        }
+        c.FillRect(0, 0, w, 14, Palette.Ink);
         // Shelves with bottles, behind where the window stands.
         foreach (float shelf in new[] { 1.45f, 0.55f })
         {

@@ -145,8 +145,9 @@ public static class BarTemplate
 
         var back = world.CreateObject(ReturnToVillage.Button.Name, root, new Vector3(0, -2.46f, 0));
         back.AddComponent(new ScreenEdgeAnchor { Top = false, Offset = 0.38f });
-        MenuTemplates.AddButton(back, menu.SmallButton, ReturnToVillage.Button, 7);
-        MenuTemplates.AddLabel(world, back, new Vector3(0, 0.03f, 0), ReturnToVillage.Caption, 0.14f, Palette.Paper, maxWidth: 1.5f, order: 8);
+        MenuTemplates.AddButton(back, art.ReturnButton, ReturnToVillage.Button, 7);
+        MenuTemplates.AddLabel(world, back, new Vector3(0, 0.03f, 0), ReturnToVillage.Caption, 0.13f, Palette.Paper,
+            maxWidth: art.ReturnButton.Size.X - 0.12f, order: 8);
     }
 
     /// <summary>The character window, in the bar's frame, with its tails, its label and the three dishes.</summary>
