@@ -20,6 +20,8 @@ public static class ArtCatalog
         ("menus", () => MenuArt.Instance),
         ("questions", () => QuestionArt.Instance),
         ("settings", () => ConfigArt.Instance),
+        ("village", () => VillageArt.Instance),
+        ("bar", () => BarArt.Instance),
         ("character_select", () => CharacterSelectArt.Instance),
         ("field", () => FieldArt.Instance),
         ("press", () => PressArt.Instance),
