@@ -12,6 +12,8 @@ public static class MenuTemplates
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
+        CreditScreen.Register(world);
+        ReviewPrompt.Register(world);
         Placeholders.Register(world);
     }
 
@@ -94,11 +96,11 @@ public static class MenuTemplates
 
     /// <summary>A table label with the game's text style (cream with an ink shadow).</summary>
     internal static LocalizedLabel AddLabel(World world, SceneObject parent, Vector3 at, LabelRow row, float size, Rgba32 colour,
-        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5)
+        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5, bool shadow = true)
     {
         var obj = world.CreateObject(row.Name, parent, at);
         obj.AddComponent(new TextRenderer { FontSize = size, Color = colour.ToColor(), Alignment = align, MaxWidth = maxWidth, SortingOrder = order });
-        obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        if (shadow) obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         return LocalizedLabel.Attach(obj, row);
     }
 }

@@ -19,7 +19,7 @@ public static class Placeholders
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
-        CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
+        CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate,
         CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
     };
 
@@ -27,11 +27,9 @@ public static class Placeholders
     {
         world.Templates.Register(CourseSelectRows.VillageTemplate, root => BuildVillage(world, root));
         world.Templates.Register(CourseSelectRows.RankingTemplate, root => BuildSimple(world, root, Screens.Ranking, Vector3.Zero,
-            new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn, null));
-        world.Templates.Register(CourseSelectRows.CreditTemplate, root => BuildSimple(world, root, Screens.Credits, Vector3.Zero,
-            new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
+            new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn));
         world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
-            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
+            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, null));
         world.Templates.Register(TutorialTopTemplate, root =>
         {
             root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)
@@ -44,7 +42,7 @@ public static class Placeholders
                 },
             });
             BuildSimple(world, root, 0, Vector3.Zero,
-                new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
+                new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn);
         });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
     }
@@ -123,19 +121,24 @@ public static class Placeholders
         MenuTemplates.AddLabel(world, board, Vector3.Zero, row, 0.19f, Palette.Paper, maxWidth: 2.4f);
     }
 
-    /// <summary>A screen with its root, a backdrop, its title and one way back; the layout is drawn around the view.</summary>
-    private static void BuildSimple(World world, SceneObject root, int screen, Vector3 rootAt, LabelRow title, ButtonRow back, LabelRow? backCaption)
+    /// <summary>
+    /// A screen with its root, a backdrop, its title and one way back (null: the village's return
+    /// button); the layout is drawn around the view.
+    /// </summary>
+    private static void BuildSimple(World world, SceneObject root, int screen, Vector3 rootAt, LabelRow title, ButtonRow? back)
     {
         if (screen != 0) root.AddComponent(new PlaceholderScreen(screen));
         var view = -rootAt; // children are laid out around the view's centre
         Backdrop(world, root, view);
         Title(world, root, view + new Vector3(0, 2.3f, 0), title);
+        if (back == null)
+        {
+            ReturnToVillage.Build(world, root, view + new Vector3(0, -2.2f, 0));
+            return;
+        }
         var button = world.CreateObject(back.Name, root, view + new Vector3(0, -2.2f, 0));
         MenuTemplates.AddButton(button, MenuArt.Instance.SmallButton, back, 1);
-        if (backCaption != null)
-            MenuTemplates.AddLabel(world, button, new Vector3(0, 0.03f, 0), backCaption, 0.14f, Palette.Paper, maxWidth: 1.5f);
-        else
-            ArrowMark(world, button);
+        ArrowMark(world, button);
     }
 
     private static void ArrowMark(World world, SceneObject button)
