@@ -16,6 +16,19 @@ public sealed class PanelArt
     /// <summary>A tall plum panel for a question with its answers.</summary>
     public Sprite QuestionPanel { get; }
 
+    /// <summary>The consent question's panel: a deeper well for a two-line title.</summary>
+    public Sprite ConsentPanel { get; }
+
+    /// <summary>A dialog panel over another screen.</summary>
+    public Sprite DialogPanel { get; }
+
+    /// <summary>A translucent ink square to lay over the screen under a dialog (scaled up).</summary>
+    public Sprite Veil { get; }
+
+    /// <summary>Half-width answer buttons, side by side in a dialog.</summary>
+    public Sprite HalfAnswerYes { get; }
+    public Sprite HalfAnswerNo { get; }
+
     /// <summary>A wide answer button (the main answer: leaf green).</summary>
     public Sprite AnswerYes { get; }
 
@@ -39,9 +52,14 @@ public sealed class PanelArt
 
     private PanelArt()
     {
-        QuestionPanel = PaintPanel(124, 150, Palette.Plum, Palette.Mist, "question-panel");
-        AnswerYes = PaintAnswer(Palette.Green, Palette.Leaf, Palette.Teal, "answer-yes");
-        AnswerNo = PaintAnswer(Palette.Slate, Palette.Mist, Palette.Night, "answer-no");
+        QuestionPanel = PaintPanel(124, 150, 14, Palette.Plum, Palette.Mist, "question-panel");
+        ConsentPanel = PaintPanel(124, 180, 26, Palette.Plum, Palette.Mist, "consent-panel");
+        DialogPanel = PaintPanel(124, 100, 14, Palette.Plum, Palette.Mist, "dialog-panel");
+        Veil = new PixelCanvas(16, 16).Clear(Palette.Ink with { A = 170 }).ToSprite("veil");
+        AnswerYes = PaintAnswer(92, Palette.Green, Palette.Leaf, Palette.Teal, "answer-yes");
+        AnswerNo = PaintAnswer(92, Palette.Slate, Palette.Mist, Palette.Night, "answer-no");
+        HalfAnswerYes = PaintAnswer(50, Palette.Green, Palette.Leaf, Palette.Teal, "half-answer-yes");
+        HalfAnswerNo = PaintAnswer(50, Palette.Slate, Palette.Mist, Palette.Night, "half-answer-no");
         Stars = PaintStars();
         Paper = PaintPaper();
         ReturnPlank = PaintReturnPlank();
@@ -50,20 +68,20 @@ public sealed class PanelArt
         ArrowGear = PaintGear(5, 3.5f, 6, Palette.Yellow, Palette.Orange, "gear-arrow");
     }
 
-    private static Sprite PaintPanel(int w, int h, Rgba32 fill, Rgba32 light, string name)
+    private static Sprite PaintPanel(int w, int h, int well, Rgba32 fill, Rgba32 light, string name)
     {
         var c = new PixelCanvas(w, h);
         UiPaint.Panel(c, 0, 0, w, h, fill, light, Palette.Ink);
         // A darker well along the top for the title.
-        c.FillRect(4, 4, w - 8, 14, Palette.Night);
-        c.FillRect(4, 17, w - 8, 1, Palette.Ink);
+        c.FillRect(4, 4, w - 8, well, Palette.Night);
+        c.FillRect(4, 3 + well, w - 8, 1, Palette.Ink);
         return c.ToSprite(name);
     }
 
-    private static Sprite PaintAnswer(Rgba32 fill, Rgba32 light, Rgba32 dark, string name)
+    private static Sprite PaintAnswer(int w, Rgba32 fill, Rgba32 light, Rgba32 dark, string name)
     {
-        var c = new PixelCanvas(92, 18);
-        UiPaint.Button(c, 0, 0, 92, 18, fill, light, dark);
+        var c = new PixelCanvas(w, 18);
+        UiPaint.Button(c, 0, 0, w, 18, fill, light, dark);
         return c.ToSprite(name);
     }
 

@@ -20,7 +20,7 @@ public static class Placeholders
     public static readonly string[] Paths =
     {
         CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
+        CourseSelectRows.ConfigTemplate, TutorialTopTemplate,
     };
 
     public static void Register(World world)
@@ -44,7 +44,6 @@ public static class Placeholders
             BuildSimple(world, root, 0, Vector3.Zero,
                 new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn);
         });
-        world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
     }
 
     // ---------------------------------------------------------------- rows
@@ -83,28 +82,6 @@ public static class Placeholders
     };
 
     public static readonly LabelRow VillageTitle = new() { Name = "Village_Title_Text", Key = StringKeys.CourseSelect_Village };
-
-    public static readonly ButtonRow SignInOk = new()
-    {
-        Name = "Log_in_NG_Yes_sw",
-        ResumesTime = true,
-        Wait = b =>
-        {
-            flag.not_click = 0;
-            b.World.Send("Log_in_NG(Clone)", nameof(SignInFailurePlaceholder.Log_in_NG_Del_sw));
-        },
-    };
-
-    public static readonly ButtonRow SignInReset = new()
-    {
-        Name = "Log_in_NG_Reset_sw",
-        ResumesTime = true,
-        Wait = b =>
-        {
-            flag.not_click = 0;
-            b.World.Scenes.Load(GameSetup.BootScene);
-        },
-    };
 
     // ---------------------------------------------------------------- builders
 
@@ -179,27 +156,6 @@ public static class Placeholders
         var back = world.CreateObject(VillageReturn.Name, root, VillageReturnAt);
         MenuTemplates.AddButton(back, art.ReturnTab, VillageReturn, 2);
     }
-
-    private static void BuildSignInFailure(World world, SceneObject root)
-    {
-        root.AddComponent<SignInFailurePlaceholder>();
-        var art = MenuArt.Instance;
-        var panel = world.CreateObject("Log_in_NG_Panel", root, new Vector3(0, 0, -1));
-        panel.AddComponent(new SpriteRenderer { Sprite = art.WidePanel, SortingOrder = 20 });
-        panel.AddComponent(new BoxCollider2D { Size = art.WidePanel.Size }); // takes the pointer off the screen below
-        MenuTemplates.AddLabel(world, root, new Vector3(0, 0.5f, -1.1f),
-            new LabelRow { Name = "Log_in_NG_Title_Text", Key = StringKeys.Log_in_NG_Title }, 0.16f, Palette.Yellow, order: 22);
-        MenuTemplates.AddLabel(world, root, new Vector3(0, 0.12f, -1.1f),
-            new LabelRow { Name = "Log_in_NG_Message_Text", Key = StringKeys.Log_in_NG_Text_Mobile }, 0.11f, Palette.Paper, maxWidth: 2.7f, order: 22);
-        (ButtonRow Row, string Key, float X)[] buttons = { (SignInOk, StringKeys.Log_in_NG_OK, -0.72f), (SignInReset, StringKeys.Log_in_NG_Reset, 0.72f) };
-        foreach (var (row, key, x) in buttons)
-        {
-            var obj = world.CreateObject(row.Name, root, new Vector3(x, -0.45f, -1.2f));
-            MenuTemplates.AddButton(obj, art.SmallButton, row, 21).Owner.LocalScale = new Vector3(0.85f, 1f, 1f);
-            MenuTemplates.AddLabel(world, root, new Vector3(x, -0.42f, -1.3f), new LabelRow { Name = row.Name + "_text", Key = key }, 0.12f, Palette.Paper,
-                maxWidth: 1.25f, order: 23);
-        }
-    }
 }
 
 /// <summary>The root of a stand-in screen: its number, an optional creation step, and the removal rule.</summary>
@@ -210,18 +166,4 @@ public sealed class PlaceholderScreen : ScreenRoot
     public Action? AtCreation { get; init; }
 
     protected override void Awake() => AtCreation?.Invoke();
-}
-
-/// <summary>
-/// The sign-in failure dialog over course select: it changes no screen number, and goes when
-/// the screen number is no longer 2 or when its own buttons say so.
-/// </summary>
-public sealed class SignInFailurePlaceholder : Component
-{
-    protected override void Update()
-    {
-        if (flag.flag_scene != Screens.CourseSelect) Destroy(Owner);
-    }
-
-    public void Log_in_NG_Del_sw() => Destroy(Owner);
 }

@@ -23,6 +23,7 @@ public class ReviewPromptTests
     {
         using var s = Prompt();
         var before = s.Saved();
+        int savesBefore = s.Log.Entries.Count(e => e.Text == SaveFile.SavedLine);
         s.Step(12);
         s.Tap(button);
         Assert.Equal((1, Screens.Review), (flag.not_click, flag.flag_scene));
@@ -40,12 +41,12 @@ public class ReviewPromptTests
         {
             Assert.Equal(("int", (double)coins), after["flag_coin"]);
             Assert.Equal(("int", 32.0), after["Review"]);
-            Assert.Contains(s.Log.Entries, e => e.Text == SaveFile.SavedLine);
+            Assert.Equal(savesBefore + 1, s.Log.Entries.Count(e => e.Text == SaveFile.SavedLine));
         }
         else
         {
             Assert.Equal(before, after); // "later" writes nothing
-            Assert.DoesNotContain(s.Log.Entries, e => e.Text == SaveFile.SavedLine);
+            Assert.Equal(savesBefore, s.Log.Entries.Count(e => e.Text == SaveFile.SavedLine));
         }
     }
 
