@@ -10,9 +10,11 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class CharacterSelectArt
 {
-    private static CharacterSelectArt? _instance;
+    private static readonly Lazy<CharacterSelectArt> Shared = new(Create);
 
-    public static CharacterSelectArt Instance => _instance ??= new CharacterSelectArt(CharacterArt.Instance);
+    public static CharacterSelectArt Instance => Shared.Value;
+
+    private static CharacterSelectArt Create() => new CharacterSelectArt(CharacterArt.Instance);
 
     /// <summary>Art-pixel size of a character button.</summary>
     public const int ButtonWidth = 24, ButtonHeight = 28;
@@ -95,12 +97,15 @@ public sealed class CharacterSelectArt
     /// <summary>A cost tag: a coin and the number.</summary>
     public Sprite CostTag(int cost)
     {
-        if (_costTags.TryGetValue(cost, out var made)) return made;
-        int nw = UiPaint.NumberWidth(cost);
-        var c = new PixelCanvas(nw + 12, 9);
-        UiPaint.Coin(c, 1, 1);
-        UiPaint.Number(c, 10, 2, cost, Palette.Yellow);
-        return _costTags[cost] = c.ToSprite("cs-cost-" + cost);
+        lock (_costTags)
+        {
+            if (_costTags.TryGetValue(cost, out var made)) return made;
+            int nw = UiPaint.NumberWidth(cost);
+            var c = new PixelCanvas(nw + 12, 9);
+            UiPaint.Coin(c, 1, 1);
+            UiPaint.Number(c, 10, 2, cost, Palette.Yellow);
+            return _costTags[cost] = c.ToSprite("cs-cost-" + cost);
+        }
     }
 
     // ---------------------------------------------------------------- backdrops

@@ -21,7 +21,7 @@ public sealed class Controll_Select : ScreenRoot
 
     protected override void Awake()
     {
-        flag.Hero_walk = 0;
+        flag.Hero_walk = Question.Open;
         if (flag.Controll_Select > 9)
         {
             flag.flag_scene = Screens.ScrollType;
@@ -49,8 +49,11 @@ public sealed record Question(string Name, int Screen, Func<int> Get, Action<int
     /// <summary>An answer of 10 or more is fixed: its screen passes straight on.</summary>
     public const int Fixed = 10;
 
-    public static readonly Question ControlScheme = new("Controll_Select", 4, () => flag.Controll_Select, v => flag.Controll_Select = v);
-    public static readonly Question ScrollType = new("Scroll_Select", 5, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
+    /// <summary>The walk state's meaning on the question screens: no choice yet, or a choice under way.</summary>
+    public const int Open = 0, ChoiceUnderWay = 1;
+
+    public static readonly Question ControlScheme = new("Controll_Select", Screens.ControlScheme, () => flag.Controll_Select, v => flag.Controll_Select = v);
+    public static readonly Question ScrollType = new("Scroll_Select", Screens.ScrollType, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
 
     public void Add(int by) => Set(Get() + by);
 }
@@ -200,14 +203,14 @@ public static class QuestionRows
         Delay = 2.5f,
         OnTap = _ =>
         {
-            flag.Hero_walk = 1;
+            flag.Hero_walk = Question.ChoiceUnderWay;
             question.Add(number);
         },
         Wait = b =>
         {
             flag.flag_scene = nextScreen;
             flag.not_click = 0;
-            flag.Hero_walk = 0;
+            flag.Hero_walk = Question.Open;
             b.World.Send("Mainprogram", SaveFile.SaveMessage);
             b.World.Instantiate(nextTemplate, Vector3.Zero);
         },
@@ -281,7 +284,7 @@ public static class QuestionRows
 
     /// <summary>A question window: it shrinks while a choice other than its own option is under way.</summary>
     public static CollapseRow Window(string name, Question question, int number) =>
-        new(name, () => flag.Hero_walk == 1 && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
+        new(name, () => flag.Hero_walk == Question.ChoiceUnderWay && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
 
     public static readonly CollapseRow[] ControlWindows =
     [

@@ -9,9 +9,9 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class PanelArt
 {
-    private static PanelArt? _instance;
+    private static readonly Lazy<PanelArt> Shared = new(() => new PanelArt());
 
-    public static PanelArt Instance => _instance ??= new PanelArt();
+    public static PanelArt Instance => Shared.Value;
 
     /// <summary>A tall plum panel for a question with its answers.</summary>
     public Sprite QuestionPanel { get; }

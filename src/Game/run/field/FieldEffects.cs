@@ -71,7 +71,7 @@ public sealed class Long_Tap_Icon_Cancel : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk != 4)
+        if (flag.Hero_walk != WalkState.Dead)
         {
             if (World.Pointer.Held) return;
             if (flag.Controll_Select is 0 or 10)

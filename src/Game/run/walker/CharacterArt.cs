@@ -42,7 +42,7 @@ public sealed class CharacterArt
     /// <summary>The feet's bottom stands this many art pixels below the walker's pivot (its box is centred on it).</summary>
     private const float FeetBelowPivot = 6.1f;
 
-    private static CharacterArt? _instance;
+    private static readonly Lazy<CharacterArt> Shared = new(Create);
 
     private readonly SpriteSheet _figures;
     private readonly Dictionary<(string, string), IReadOnlyList<Sprite>> _made = new();
@@ -53,7 +53,9 @@ public sealed class CharacterArt
     }
 
     /// <summary>The art of Content/Sprites beside the program, read once.</summary>
-    public static CharacterArt Instance => _instance ??= new CharacterArt(
+    public static CharacterArt Instance => Shared.Value;
+
+    private static CharacterArt Create() => new CharacterArt(
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", FileName)));
 
     public IEnumerable<string> Figures => _figures.Names;
@@ -143,8 +145,12 @@ public sealed class CharacterArt
 
     private IReadOnlyList<Sprite> Made(string figure, string what, Func<IReadOnlyList<Sprite>> make)
     {
-        if (!_made.TryGetValue((figure, what), out var frames)) _made[(figure, what)] = frames = make();
-        return frames;
+        // Frames are painted on first use, possibly from several threads (tests run in parallel).
+        lock (_made)
+        {
+            if (!_made.TryGetValue((figure, what), out var frames)) _made[(figure, what)] = frames = make();
+            return frames;
+        }
     }
 
     private PixelCanvas Stand(string figure)
