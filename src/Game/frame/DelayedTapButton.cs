@@ -67,6 +67,9 @@ public sealed record ButtonRow
     /// <summary>Extra work when the pointer enters or leaves while input is free.</summary>
     public Action<DelayedTapButton>? OnEnter { get; init; }
     public Action<DelayedTapButton>? OnExit { get; init; }
+
+    /// <summary>Extra work in every frame in which the pointer is over it while input is free.</summary>
+    public Action<DelayedTapButton>? OnOver { get; init; }
 }
 
 /// <summary>
@@ -165,6 +168,7 @@ public sealed class DelayedTapButton : Component
     {
         if (flag.not_click != 0 || !Accepting) return;
         if (Row.Hover == HoverKind.Over) SetTint(LitTint);
+        Row.OnOver?.Invoke(this);
     }
 
     protected override void OnPointerExit()

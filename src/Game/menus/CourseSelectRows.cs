@@ -26,7 +26,7 @@ public static class CourseSelectRows
 
     /// <summary>The maker's page that the other-apps button opens: the setting, else the default.</summary>
     public static string DeveloperPage(Func<string, string?>? environment = null) =>
-        WebAddress.FromSetting(DeveloperPageVariable, DefaultDeveloperPage, environment);
+        EnvironmentSetting.Text(DeveloperPageVariable, DefaultDeveloperPage, environment);
 
     private static ButtonRow Course(string name, int course) => new()
     {

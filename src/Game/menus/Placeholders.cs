@@ -19,15 +19,12 @@ public static class Placeholders
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
-        CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate,
+        CourseSelectRows.VillageTemplate, CourseSelectRows.ConfigTemplate, TutorialTopTemplate,
     };
 
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelectRows.VillageTemplate, root => BuildVillage(world, root));
-        world.Templates.Register(CourseSelectRows.RankingTemplate, root => BuildSimple(world, root, Screens.Ranking, Vector3.Zero,
-            new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn));
         world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
             new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, null));
         world.Templates.Register(TutorialTopTemplate, root =>
@@ -48,12 +45,6 @@ public static class Placeholders
 
     // ---------------------------------------------------------------- rows
 
-
-    public static readonly ButtonRow RankingReturn = new()
-    {
-        Name = "Ranking_Return_sw",
-        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
-    };
 
     public static readonly ButtonRow HowtoReturn = new()
     {
@@ -155,6 +146,7 @@ public static class Placeholders
 
         var back = world.CreateObject(VillageReturn.Name, root, VillageReturnAt);
         MenuTemplates.AddButton(back, art.ReturnTab, VillageReturn, 2);
+        OnlineButtons.AddToVillage(world, root);
     }
 }
 

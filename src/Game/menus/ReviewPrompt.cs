@@ -32,7 +32,7 @@ public static class ReviewPrompt
     public const string DefaultStorePage = "https://rowfall.example/store?hl=ja";
 
     public static string StorePage(Func<string, string?>? environment = null) =>
-        WebAddress.FromSetting(StorePageVariable, DefaultStorePage, environment);
+        EnvironmentSetting.Text(StorePageVariable, DefaultStorePage, environment);
 
     public const string TitleText = "レビューのお願い";
     public const string MessageText = "いつも遊んでくれて\nありがとうございます！\nよろしければストアで\nレビューをお願いします。";
@@ -125,16 +125,5 @@ public static class ReviewPrompt
     {
         var obj = HudTemplates.Text(world, parent, name, at, size, colour, 12);
         obj.RequireComponent<TextRenderer>().Text = text;
-    }
-}
-
-/// <summary>Web addresses that a setting may replace.</summary>
-public static class WebAddress
-{
-    /// <summary>The value of an environment variable when it is set, else the built-in address.</summary>
-    public static string FromSetting(string variable, string builtIn, Func<string, string?>? environment = null)
-    {
-        var value = (environment ?? Environment.GetEnvironmentVariable)(variable);
-        return string.IsNullOrWhiteSpace(value) ? builtIn : value.Trim();
     }
 }
