@@ -26,16 +26,24 @@ public sealed class OnlineOverlay : Component
         var existing = world.Find(ObjectName);
         if (open == null)
         {
-            existing?.Destroy();
+            Remove(existing);
             return;
         }
         if (existing != null && !existing.IsRemovalPending)
         {
             var overlay = existing.GetComponent<OnlineOverlay>();
             if (overlay != null && overlay._view == open) return;
-            existing.Destroy();
+            Remove(existing);
         }
         Build(world, open.Value);
+    }
+
+    /// <summary>Out of sight and out of the pointer's way at once; gone at the end of the next frame.</summary>
+    private static void Remove(SceneObject? overlay)
+    {
+        if (overlay == null) return;
+        overlay.SetActive(false);
+        overlay.Destroy();
     }
 
     private static void Build(World world, OnlineView view)
@@ -72,7 +80,7 @@ public sealed class OnlineOverlay : Component
     {
         if (World.Online.OpenView != _view)
         {
-            Owner.Destroy();
+            Remove(Owner);
             return;
         }
         Follow();

@@ -166,5 +166,5 @@ public static class OnlineButtons
 
     /// <summary>The achievements button on the village map, by its upper-right corner.</summary>
     public static SceneObject AddToVillage(World world, SceneObject village) =>
-        Add(world, village, Achievement, new Vector3(1.2f, 1.9f, 0));
+        Add(world, village, Achievement, new Vector3(1.2f, 1.5f, 0));
 }

@@ -9,7 +9,7 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed record RankingMember(int Index, string Character, string Figure, string WalkState)
 {
-    public string SaveKey => "flag_cha" + Index + "_score";
+    public string SaveKey => CharacterSlot.Key(Index);
 
     /// <summary>20 minus the key index: a fresh save shows 20 m down to 6 m in key order.</summary>
     public int Floor => 20 - Index;
