@@ -133,23 +133,13 @@ public sealed class OnlineOverlay : Component
         Owner.Position = new Vector3(c.X, c.Y, -49f);
     }
 
-    private static Sprite Solid()
-    {
-        var c = new PixelCanvas(1, 1);
-        c[0, 0] = new Rgba32(26, 28, 44, 225);
-        return c.ToSprite("online-dim");
-    }
+    private static Sprite Solid() => AdOverlay.Solid("online-dim", new Rgba32(26, 28, 44, 225));
 
     private static Sprite Card()
     {
         const int w = 124, h = 172;
-        var ink = Rgba32.FromHex("#1a1c2c");
-        var c = new PixelCanvas(w, h);
-        c.FillRect(1, 0, w - 2, h, ink).FillRect(0, 1, w, h - 2, ink);
-        c.FillRect(1, 1, w - 2, h - 2, Rgba32.FromHex("#2a6f73"));
-        c.FillRect(1, 1, w - 2, 1, Rgba32.FromHex("#8fd96a"));
-        c.FillRect(4, 16, w - 8, h - 26, Rgba32.FromHex("#2f3651"));
-        c.FillRect(1, h - 3, w - 2, 2, Rgba32.FromHex("#2f3651"));
+        var c = AdOverlay.CardCanvas(w, h, Rgba32.FromHex("#2a6f73"), Rgba32.FromHex("#8fd96a"));
+        c.FillRect(4, 16, w - 8, h - 26, Rgba32.FromHex("#2f3651")); // the list's well
         return c.ToSprite("online-card");
     }
 }

@@ -46,10 +46,7 @@ public static class CreditScreen
         AddGear(world, root, "Rotation_Gear", art.GearLarge, new Vector3(1.28f, -1.5f, -0.1f), 10f);
         AddGear(world, root, "Rotation_Gear_Reverse", art.GearSmall, new Vector3(-1.34f, -1.62f, -0.1f), 35f);
 
-        var board = world.CreateObject("Credit_Signboard", root, new Vector3(0, 2.3f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = menu.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
-        MenuTemplates.AddLabel(world, board, Vector3.Zero, Title, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        MenuTemplates.AddSignboard(world, root, "Credit_Signboard", Title);
 
         var paper = world.CreateObject("Credit_Paper", root, new Vector3(0, 0.1f, 0));
         paper.AddComponent(new SpriteRenderer { Sprite = art.Paper, SortingOrder = 0 });

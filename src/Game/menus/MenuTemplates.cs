@@ -26,10 +26,7 @@ public static class MenuTemplates
         var bg = world.CreateObject("BG_CourseSelect", root, new Vector3(0, 0, 5));
         bg.AddComponent(new SpriteRenderer { Sprite = art.CourseBackdrop, SortingOrder = -10 });
 
-        var board = world.CreateObject("Select_course_Signboard", root, new Vector3(0, 2.42f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = art.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
-        AddLabel(world, board, Vector3.Zero, CourseSelectRows.Signboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        AddSignboard(world, root, "Select_course_Signboard", CourseSelectRows.Signboard);
 
         AddCard(world, root, "Normal", CardHeights[0], CourseSelectRows.NormalGame, CourseSelectRows.TextNormal, art.CourseCard, art.IconEasy,
             (CourseSelectRows.MedalCourse1, art.MedalEasy));
@@ -83,6 +80,16 @@ public static class MenuTemplates
             badge.AddComponent(new SpriteRenderer { Sprite = m.Sprite, SortingOrder = 3 });
             CourseMedal.Attach(badge, m.Row);
         }
+    }
+
+    /// <summary>A screen's title: the wooden signboard hung from the top edge, with its label.</summary>
+    internal static SceneObject AddSignboard(World world, SceneObject root, string name, LabelRow title)
+    {
+        var board = world.CreateObject(name, root, new Vector3(0, 2.42f, 0));
+        board.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.Signboard, SortingOrder = 1 });
+        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
+        AddLabel(world, board, Vector3.Zero, title, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        return board;
     }
 
     /// <summary>A button object: its sprite, a collider the size of the sprite, a tap recogniser and the row.</summary>

@@ -256,10 +256,7 @@ public static class RankingScreen
         var bg = world.CreateObject("BG_Ranking", root, new Vector3(0, 0, 5));
         bg.AddComponent(new SpriteRenderer { Sprite = menu.PlainBackdrop, SortingOrder = -10 });
 
-        var sign = world.CreateObject("Ranking_Signboard", root, new Vector3(0, 2.42f, 0));
-        sign.AddComponent(new SpriteRenderer { Sprite = menu.Signboard, SortingOrder = 1 });
-        sign.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
-        MenuTemplates.AddLabel(world, sign, Vector3.Zero, Signboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        MenuTemplates.AddSignboard(world, root, "Ranking_Signboard", Signboard);
 
         var rows = world.CreateObject("Ranking_Rows", root, RowsAt);
         var board = world.CreateObject("Ranking_Board", root, RowsAt + new Vector3(0, -0.3f, 2f));

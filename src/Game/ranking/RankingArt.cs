@@ -64,15 +64,7 @@ public sealed class RankingArt
     private static Sprite PaintMedal(Rgba32 metal, Rgba32 shine, Rgba32 shade, Rgba32 ribbon, string name)
     {
         var c = new PixelCanvas(20, 24);
-        for (int y = 0; y < 9; y++)
-        {
-            c.FillRect(4 + y / 3, y, 4, 1, ribbon);
-            c.FillRect(12 - y / 3, y, 4, 1, ribbon);
-        }
-        c.FillCircle(10, 15, 8.5f, Palette.Ink);
-        c.FillCircle(10, 15, 7.5f, shade);
-        c.FillCircle(9.5f, 14.5f, 6.5f, metal);
-        c[6, 11] = shine; c[7, 10] = shine; c[5, 12] = shine; c[5, 13] = shine;
+        UiPaint.Medal(c, 10, 15, 7.5f, metal, shine, shade, ribbon);
         c.Outline(Palette.Ink);
         return c.ToSprite(name);
     }
