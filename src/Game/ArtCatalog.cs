@@ -20,6 +20,7 @@ public static class ArtCatalog
         ("menus", () => MenuArt.Instance),
         ("panels", () => PanelArt.Instance),
         ("questions", () => QuestionArt.Instance),
+        ("settings", () => ConfigArt.Instance),
         ("character_select", () => CharacterSelectArt.Instance),
         ("field", () => FieldArt.Instance),
         ("press", () => PressArt.Instance),

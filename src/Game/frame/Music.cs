@@ -49,7 +49,7 @@ public sealed class BGM_Menu : Component
 
     /// <summary>The registered menu music of a world, if it is alive and not on its way out.</summary>
     public static BGM_Menu? Registered(World world) =>
-        instance is { IsAlive: true } i && i.World == world && !i.Owner.IsRemovalPending ? i : null;
+        SingleInstance.IsLive(instance, world) ? instance : null;
 
     protected override void Awake()
     {
@@ -62,7 +62,7 @@ public sealed class BGM_Menu : Component
         }
         instance = this;
         var own = Owner.RequireComponent<AudioSource>();
-        (BGMSource ?? own).Volume = flag.flag_BGM_vol;
+        (BGMSource ?? own).Volume = GameAudio.Playable(flag.flag_BGM_vol);
         BGMSource = own;
         // The run's deeper tracks are not needed in the menus.
         foreach (var track in audioClip[DeepDepthClips])
@@ -102,7 +102,7 @@ public sealed class BGM_Menu : Component
             source.Stop();
         }
 
-        source.Volume = flag.flag_BGM_vol;
+        source.Volume = GameAudio.Playable(flag.flag_BGM_vol);
     }
 
     private void Switch(string track)
@@ -203,7 +203,7 @@ public abstract class BGM_S : Component
 
     protected override void Start()
     {
-        BGM_volume = flag.flag_BGM_vol;
+        BGM_volume = GameAudio.Playable(flag.flag_BGM_vol);
         if (Row.PlaysAfterStart) Invoke(PlayOwnTrack, 0.1f);
     }
 
@@ -266,7 +266,7 @@ public static class MusicTemplates
 
     private static void AddTrack(SceneObject obj, int track)
     {
-        obj.AddComponent(new AudioSource { Loop = true, Volume = flag.flag_BGM_vol });
+        obj.AddComponent(new AudioSource { Loop = true, Volume = GameAudio.Playable(flag.flag_BGM_vol) });
         obj.AddComponent(BGM_S.Create(track));
     }
 }

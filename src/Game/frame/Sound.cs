@@ -21,7 +21,7 @@ public sealed class Sound : Component
 
     protected override void Update()
     {
-        if (audioSource != null) audioSource.Volume = flag.flag_SE_vol;
+        if (audioSource != null) audioSource.Volume = GameAudio.Playable(flag.flag_SE_vol);
         if (flag.not_click == 0) not_loop = 0;
     }
 
@@ -99,7 +99,7 @@ public sealed class PG_Sound : Component
 
     protected override void Update()
     {
-        if (PG_AudioSource != null) PG_AudioSource.Volume = flag.flag_SE_vol;
+        if (PG_AudioSource != null) PG_AudioSource.Volume = GameAudio.Playable(flag.flag_SE_vol);
     }
 
     public void SE_Charge() => PG_AudioSource?.PlayOneShot(GameAudio.Effect(nameof(SE_Charge)));

@@ -59,9 +59,10 @@ public sealed record Question(string Name, int Screen, Func<int> Get, Action<int
 }
 
 /// <summary>
-/// The "don't ask again" check box of a question screen: unticked when the screen opens; a tap
-/// ticks or unticks it and adds or takes away 10 from the setting, in memory only. It shows its
-/// ticked or empty box every frame.
+/// The "don't ask again" check box of a question screen, and the fix switch of the settings: a
+/// tap ticks or unticks it and adds or takes away 10 from the setting (the question screen's in
+/// memory only). It shows its ticked or empty box every frame. The question screen's starts
+/// unticked; the settings' starts ticked when the setting is fixed.
 /// </summary>
 public sealed class Select_Config : Component
 {
@@ -76,7 +77,15 @@ public sealed class Select_Config : Component
     public Sprite? Sw_OFF;
     public SpriteRenderer? Sprite;
 
+    /// <summary>Ticked before the first frame when the setting is already fixed (the settings' fix switches).</summary>
+    public bool StartsFromSetting { get; init; }
+
     protected override void Awake() => Sprite = GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        if (StartsFromSetting && Question.Get() > 9) Config_sw = 1;
+    }
 
     protected override void Update()
     {

@@ -14,6 +14,7 @@ public static class MenuTemplates
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
         CreditScreen.Register(world);
         ReviewPrompt.Register(world);
+        ConfigTemplates.Register(world);
         Placeholders.Register(world);
     }
 

@@ -19,14 +19,12 @@ public static class Placeholders
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
-        CourseSelectRows.VillageTemplate, CourseSelectRows.ConfigTemplate, TutorialTopTemplate,
+        CourseSelectRows.VillageTemplate, TutorialTopTemplate,
     };
 
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelectRows.VillageTemplate, root => BuildVillage(world, root));
-        world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
-            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, null));
         world.Templates.Register(TutorialTopTemplate, root =>
         {
             root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)

@@ -49,13 +49,7 @@ public sealed class Game_Over : ScreenRoot
     protected override void Awake()
     {
         flag.not_click = 1;
-        if (SingleInstance.IsLive(instance, World))
-        {
-            IsCopy = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        IsCopy = !SingleInstance.Claim(ref instance, this);
     }
 
     protected override void Start()

@@ -16,14 +16,7 @@ public sealed class CharacterArt
     public const string FileName = "characters.txt";
 
     /// <summary>Letters of the figures' rows, each one colour of the palette.</summary>
-    public static readonly IReadOnlyDictionary<char, Rgba32> Letters = new Dictionary<char, Rgba32>
-    {
-        ['k'] = Palette.Ink, ['n'] = Palette.Night, ['s'] = Palette.Slate, ['l'] = Palette.Mist,
-        ['w'] = Palette.Paper, ['p'] = Palette.Plum, ['r'] = Palette.Red, ['o'] = Palette.Orange,
-        ['y'] = Palette.Yellow, ['L'] = Palette.Leaf, ['g'] = Palette.Green, ['t'] = Palette.Teal,
-        ['b'] = Palette.Blue, ['c'] = Palette.Sky, ['e'] = Palette.Brown, ['d'] = Palette.Sand,
-        ['m'] = Palette.Cream,
-    };
+    public static IReadOnlyDictionary<char, Rgba32> Letters => Palette.Letters;
 
     /// <summary>Each colour one shade darker, for the soot of a blast.</summary>
     private static readonly Dictionary<Rgba32, Rgba32> Darker = new()
@@ -138,8 +131,7 @@ public sealed class CharacterArt
     }
 
     /// <summary>The palette block of the figures' text, from the game's palette.</summary>
-    public static string PaletteText() =>
-        "palette\n" + string.Join("\n", Letters.Select(kv => $"{kv.Key} {kv.Value.ToString()[..7]}")) + "\n";
+    public static string PaletteText() => Palette.SpriteTextBlock();
 
     // ---------------------------------------------------------------- painting
 
