@@ -58,6 +58,7 @@ public static class VillageMapTemplate
 
         Place(world, root, CourseSelectRows.Ranking, art.NoticeBoard, CourseSelectRows.TextRanking, 0, 2);
         Place(world, root, CourseSelectRows.Credit, art.Monolith, CourseSelectRows.TextCredit, 2, 2);
+        OnlineButtons.AddToVillage(world, root);
 
         var message = world.CreateObject("Village_Message", root, new Vector3(0, -2.39f, 0));
         message.AddComponent(new SpriteRenderer { Sprite = art.MessagePanel, SortingOrder = 6 });
