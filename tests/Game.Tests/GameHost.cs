@@ -32,12 +32,32 @@ internal sealed class GameHost : IDisposable
 
     public string SavePath => Path.Combine(DataDir, "save.json");
 
-    /// <summary>Opens the boot scene and runs until the title screen stands (or fails the test).</summary>
-    public GameHost BootToTitle(int maxFrames = 300)
+    /// <summary>
+    /// Opens the boot scene and runs until the title screen stands (or fails the test). The
+    /// online-service question that comes in its place on a save that never answered it is
+    /// answered at once with <paramref name="consent"/>.
+    /// </summary>
+    public GameHost BootToTitle(int maxFrames = 300, int consent = OnlineConsent.NotUse)
     {
         Host.Open(GameSetup.BootScene);
-        Assert.True(Host.StepUntil(() => flag.flag_scene == 1 && World.Find("Title(Clone)") != null, maxFrames),
+        Assert.True(Host.StepUntil(() =>
+            {
+                Leaderboard_Select.AnswerIfAsked(World, consent);
+                return flag.flag_scene == 1 && World.Find("Title(Clone)") != null;
+            }, maxFrames),
             "the title did not appear; log:\n" + string.Join("\n", Log.Entries.Select(e => e.Text)));
+        return this;
+    }
+
+    /// <summary>
+    /// Opens the boot scene and runs until the online-service question stands in place of the
+    /// title, as it does on a save that never answered it (or fails the test).
+    /// </summary>
+    public GameHost BootToConsent(int maxFrames = 300)
+    {
+        Host.Open(GameSetup.BootScene);
+        Assert.True(Host.StepUntil(() => World.FindActive(OnlineConsent.UseButton.Name) != null, maxFrames),
+            "the online-service question did not appear; log:\n" + string.Join("\n", Log.Entries.Select(e => e.Text)));
         return this;
     }
 

@@ -65,6 +65,15 @@ internal sealed class Road(GameHost game)
 
     // ---------------------------------------------------------------- stretches of road
 
+    /// <summary>The online-service question answered by a tap; the title comes in its place.</summary>
+    public void AnswerConsent(ButtonRow answer)
+    {
+        Assert.NotNull(World.Find(OnlineConsent.InstanceName));
+        Tap(answer.Name);
+        Until(() => World.Find("Title(Clone)") != null && World.Find(OnlineConsent.InstanceName) == null, "the answer did not bring up the title");
+        Assert.Equal(Screens.Title, flag.flag_scene);
+    }
+
     /// <summary>From the title to course select.</summary>
     public void TitleToCourseSelect()
     {

@@ -12,29 +12,57 @@ public class RoadTests
 {
     private const int ElfCost = 1;
 
-    /// <summary>A road: its name, the screen numbers it passes from the title on, and the play.</summary>
-    private sealed record RoadRow(string Name, int[] Screens, Action<Road> Play);
+    /// <summary>
+    /// A road: its name, the screen numbers it passes from the online-service question on (which
+    /// stands in the title's place and number), the play, and the device and services it meets.
+    /// </summary>
+    private sealed record RoadRow(string Name, int[] Screens, Action<Road> Play)
+    {
+        public string Language { get; init; } = "en";
+        public string SignIn { get; init; } = "ok";
+        public ButtonRow Consent { get; init; } = OnlineConsent.NotUseButton;
+    }
+
+    /// <summary>Title, course select and the way into a run with both questions asked.</summary>
+    private static readonly int[] ToARun =
+        [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run];
+
+    /// <summary>A later run from course select, both questions asked again.</summary>
+    private static readonly int[] AnotherRun = ToARun[2..];
 
     private static readonly RoadRow[] Table =
     [
         new("a run of course 1 with the Elf to a bomb and back to course select",
-            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            [.. ToARun, Screens.CourseSelect],
             CourseOneWithTheElf),
         new("a run of course 2 with the Adventurer to game over",
-            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            [.. ToARun, Screens.CourseSelect],
             road => RunToGameOver(road, CourseSelectRows.HardGame, 2)),
         new("a run of the endless course 3 with the Adventurer to game over",
-            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.CourseSelect],
+            [.. ToARun, Screens.CourseSelect],
             road => RunToGameOver(road, CourseSelectRows.EndlessGame, 3)),
         new("a run of course 1 brought to its goal by the developer shortcut, its ending and the clear panel",
-            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.Ending, Screens.CourseSelect],
+            [.. ToARun, Screens.Ending, Screens.CourseSelect],
             road => RunToEnding(road, CourseSelectRows.NormalGame, 1)),
         new("a run of course 2 brought to its goal by the developer shortcut, its ending and the clear panel",
-            [Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run, Screens.Ending, Screens.CourseSelect],
+            [.. ToARun, Screens.Ending, Screens.CourseSelect],
             road => RunToEnding(road, CourseSelectRows.HardGame, 2)),
         new("the settings: French, a quieter music and the control scheme fixed, then back through the village",
             [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Settings, Screens.Village, Screens.CourseSelect],
             Settings),
+        new("the bar: a guest fed meat until it joins",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Bar, Screens.Village, Screens.CourseSelect],
+            BarFeedingUntilAJoin),
+        new("the ranking with the online service in use, then the credits",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Ranking, Screens.Village, Screens.Credits, Screens.Village, Screens.CourseSelect],
+            RankingAndCredits) { Consent = OnlineConsent.UseButton },
+        new("a failed sign-in: its dialog over course select and its OK",
+            [Screens.Title, Screens.CourseSelect],
+            FailedSignIn) { Consent = OnlineConsent.UseButton, SignIn = "fail" },
+        new("ten runs on a Japanese device: the tenth game over asks for a review, answered later",
+            [.. ToARun, Screens.CourseSelect, .. Enumerable.Repeat<int[]>([.. AnotherRun, Screens.CourseSelect], 8).SelectMany(r => r),
+                .. AnotherRun, Screens.Review, Screens.CourseSelect],
+            TenRunsAndTheReviewPrompt) { Language = "ja" },
     ];
 
     public static TheoryData<string> Roads => new(Table.Select(r => r.Name));
@@ -44,13 +72,17 @@ public class RoadTests
     public void Each_road_by_taps_from_a_fresh_folder_passes_its_screens_saves_what_it_changed_and_writes_no_error(string name)
     {
         var row = Table.Single(r => r.Name == name);
-        using var game = new GameHost("en", seed: 7).BootToTitle();
+        using var game = new GameHost(row.Language, seed: 7, signIn: row.SignIn).BootToConsent();
         var road = new Road(game);
         Assert.Equal(300.0, road.SavedValue("flag_coin")); // a fresh save with its 300 coins
+        road.AnswerConsent(row.Consent);
 
         row.Play(road);
 
         Assert.Equal(row.Screens, road.Seen);
+        Assert.Empty(game.Log.Errors);
+        // Quitting saves what the road left in memory.
+        game.Host.Quit();
         Assert.Equal((double)flag.flag_coin, road.SavedValue("flag_coin"));
         Assert.Empty(game.Log.Errors);
     }
@@ -154,10 +186,114 @@ public class RoadTests
 
         road.Tap(ReturnToVillage.Button.Name);
         road.On(Screens.Village, "Village(Clone)");
-        road.Tap(Placeholders.VillageReturn.Name);
+        road.Tap(VillageRows.Return.Name);
         road.On(Screens.CourseSelect, "CourseSelect(Clone)");
         var saved = road.Saved();
         Assert.Equal((3.0, 11.0), (saved["flag_Language"].Value, saved["Controll_Select"].Value));
         Assert.Equal(0.2, saved["flag_BGM_vol"].Value, 3);
+    }
+
+    private static void VillageToCourseSelect(Road road)
+    {
+        road.Tap(VillageRows.Return.Name);
+        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+    }
+
+    /// <summary>
+    /// The guest with the lowest way to joining is chosen and fed meat (100 coins a dish) until
+    /// it joins, with the first join order, its level and the spent coins saved.
+    /// </summary>
+    private static void BarFeedingUntilAJoin(Road road)
+    {
+        road.TitleToCourseSelect();
+        road.CourseSelectToVillage();
+        road.Tap(VillageRows.Bar.Name);
+        road.On(Screens.Bar, "Bar(Clone)");
+        var bar = Bar.Of(road.World) ?? throw new Xunit.Sdk.XunitException("no bar");
+        int seat = Enumerable.Range(1, Bar.Seats).MinBy(k => CharacterSelect.JoinThresholds[bar.At(k)]);
+        int guest = bar.At(seat);
+        Assert.True(CharacterSelect.JoinThresholds[guest] < 300, $"no guest at this bar can join on 300 coins (lowest is {guest})");
+        road.Tap(Bar_Seat.ObjectName(seat));
+        road.Step(16);
+        int dishes = 0;
+        while (road.Saved().GetValueOrDefault(CharacterSelect.JoinKey(guest)).Value == 0 && dishes < 3)
+        {
+            road.Tap(BarRows.Meat.Name);
+            road.Step(14);
+            dishes++;
+        }
+        Assert.Equal(((int)Math.Ceiling(CharacterSelect.JoinThresholds[guest] / 100), 300 - 100 * dishes), (dishes, flag.flag_coin));
+        Assert.Equal(1.0, road.SavedValue(CharacterSelect.JoinKey(guest)));
+        Assert.Equal(100.0 * dishes, road.SavedValue(CharacterSelect.LevelKey(guest)), 3);
+        Assert.Equal(300.0, road.SavedValue("flag_coin")); // the coins wait for the next save
+
+        road.Tap(ReturnToVillage.Button.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        Assert.Null(road.World.Find("Bar(Clone)"));
+        VillageToCourseSelect(road);
+    }
+
+    /// <summary>The ranking's fifteen rows with the service signed in, and the credits, each left by its way back.</summary>
+    private static void RankingAndCredits(Road road)
+    {
+        road.TitleToCourseSelect();
+        Assert.Equal(OnlineConsent.Use, flag.Flag_Leaderboard_sw);
+        Assert.True(road.World.Online.IsSignedIn, "the service did not sign in");
+        road.CourseSelectToVillage();
+        road.Tap(CourseSelectRows.Ranking.Name);
+        road.On(Screens.Ranking, "Ranking(Clone)");
+        road.Tap(RankingScreen.Return.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        Assert.Null(road.World.Find("Ranking(Clone)"));
+        road.Tap(CourseSelectRows.Credit.Name);
+        road.On(Screens.Credits, "Credit(Clone)");
+        road.Tap(ReturnToVillage.Button.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        Assert.Null(road.World.Find("Credit(Clone)"));
+        VillageToCourseSelect(road);
+    }
+
+    /// <summary>The sign-in fails on course select: its dialog comes over it, and its OK leaves course select standing.</summary>
+    private static void FailedSignIn(Road road)
+    {
+        road.TitleToCourseSelect();
+        road.Until(() => road.World.Find(SignInFailure.InstanceName) != null, "no sign-in failure dialog");
+        road.Step(5);
+        road.Tap(SignInFailure.Ok.Name);
+        road.Until(() => road.World.Find(SignInFailure.InstanceName) == null, "the dialog's OK did not close it");
+        road.Step(5);
+        Assert.Equal(Screens.CourseSelect, flag.flag_scene);
+        Assert.NotNull(road.World.Find("CourseSelect(Clone)"));
+        Assert.Equal(0, flag.not_click);
+    }
+
+    /// <summary>
+    /// Ten runs of course 1 to a bomb: the tenth game over's return opens the review prompt in
+    /// place of course select; "later" saves nothing and leads to course select.
+    /// </summary>
+    private static void TenRunsAndTheReviewPrompt(Road road)
+    {
+        road.TitleToCourseSelect();
+        for (int run = 1; run <= 10; run++)
+        {
+            road.StartRun(CourseSelectRows.NormalGame, "CS_Adventurer_sw");
+            road.OpenThenHitABomb(1);
+            if (run < 10)
+            {
+                road.GameOverBackToCourseSelect();
+                continue;
+            }
+            road.Until(() => road.World.Find("Game_Over(Clone)") != null, "no game-over panel", 90);
+            road.Until(() => flag.not_click == 0, "the game-over panel kept input locked", 90);
+            road.Tap("Game_Over_Return_Select");
+        }
+        road.On(Screens.Review, "Review(Clone)");
+        Assert.Equal(11.0, road.SavedValue("Review"));
+        Assert.Equal(10.0, road.SavedValue("Repeat_Play"));
+        road.Step(10);
+        road.Tap(ReviewPrompt.SeeYou.Name);
+        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+        Assert.Null(road.World.Find("Review(Clone)"));
+        Assert.Equal(11.0, road.SavedValue("Review"));
     }
 }

@@ -23,7 +23,7 @@ public class SettingsRoadTests
     {
         road.Tap(ReturnToVillage.Button.Name);
         road.On(Screens.Village, "Village(Clone)");
-        road.Tap(Placeholders.VillageReturn.Name);
+        road.Tap(VillageRows.Return.Name);
         road.On(Screens.CourseSelect, "CourseSelect(Clone)");
         road.Tap(CourseSelectRows.NormalGame.Name);
         road.On(Screens.CharacterSelect, "CharacterSelect(Clone)");
