@@ -10,15 +10,19 @@ namespace Rowfall.Game.Tests.road;
 /// </summary>
 public class RoadScriptTests
 {
-    /// <summary>A script, the developer shortcut it runs under (if any), and what each shot must show.</summary>
-    private sealed record ScriptRow(string Path, Action<World>? Shortcut, Func<string> Detail, string[] Shots);
+    /// <summary>A script, the developer shortcut it runs under (if any), what each shot must show, and the device and services.</summary>
+    private sealed record ScriptRow(string Path, Action<World>? Shortcut, Func<World, string> Detail, string[] Shots)
+    {
+        public string Language { get; init; } = "en";
+        public string SignIn { get; init; } = "ok";
+    }
 
-    private static string Screen() => flag.flag_scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Screen(World _) => flag.flag_scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static readonly ScriptRow[] Table =
     [
         // shot, screen number, blocks opened, walk state
-        new("road.script", null, () => $"{Screen()} {flag.score_Box} {flag.Hero_walk}",
+        new("road.script", null, w => $"{Screen(w)} {flag.score_Box} {flag.Hero_walk}",
         [
             "online-question 1 0 0", "title 1 0 0", "course-select 2 0 0", "character-select 3 0 0", "character-confirmed 3 0 0",
             "control-scheme 4 0 0", "control-scheme-chosen 4 0 1", "scroll-type 5 0 0", "scroll-type-ticked 5 0 0",
@@ -33,7 +37,20 @@ public class RoadScriptTests
         [
             "run-at-goal 6", "ending-falls -1", "ending-castle -1", "clear-panel -1", "course-select 2",
         ]),
+        // shot, screen number, coins in hand
+        new("screens/bar.script", null, w => $"{Screen(w)} {flag.flag_coin}",
+        [
+            "village 8 300", "bar 21 300", "guest-chosen 21 300", "fed-once 21 200", "joined 21 100", "village-again 8 100",
+        ]),
+        new("screens/ranking.script", null, Screen, ["online-question 1", "ranking 13", "village-again 8"]),
+        new("screens/credits.script", null, Screen, ["credits 11", "village-again 8"]),
+        new("screens/sign-in-failure.script", null, w => $"{Screen(w)} {(w.Find(SignInFailure.InstanceName) != null ? "dialog" : "-")}",
+            ["title 1 -", "failure-dialog 2 dialog", "course-select 2 -"]) { SignIn = "fail" },
+        new("screens/review.script", world => DevShow.Attach(world, [TemplatePaths.Run, TemplatePaths.GameOver], [("Review", "10")]), Screen,
+            ["game-over 6", "review-prompt 14", "course-select 2"]) { Language = "ja" },
     ];
+
+
 
     public static TheoryData<string> Scripts => new(Table.Select(r => r.Path));
 
@@ -61,14 +78,14 @@ public class RoadScriptTests
                 .ToList();
             Assert.Equal(ScriptCommandKind.Quit, commands[^1].Kind);
 
-            using var game = new GameHost("en", seed: 7);
+            using var game = new GameHost(row.Language, seed: 7, signIn: row.SignIn);
             row.Shortcut?.Invoke(game.World);
             game.Host.Open(GameSetup.BootScene);
             var runner = new ScriptRunner(game.World, commands);
             var seen = new List<string>();
             bool Shot(string file)
             {
-                seen.Add($"{Path.GetFileNameWithoutExtension(file).Split('-', 2)[^1]} {row.Detail()}");
+                seen.Add($"{Path.GetFileNameWithoutExtension(file).Split('-', 2)[^1]} {row.Detail(game.World)}");
                 return true;
             }
             for (int frame = 0; !runner.QuitRequested && frame <= commands[^1].Frame; frame++)
