@@ -31,6 +31,7 @@ public static class GameSetup
         HudTemplates.Register,
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
+        TutorialTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -20,7 +20,7 @@ public static class Placeholders
     public static readonly string[] Paths =
     {
         CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
+        CourseSelectRows.ConfigTemplate, CourseSelect.SignInFailureDialog,
     };
 
     public static void Register(World world)
@@ -32,20 +32,6 @@ public static class Placeholders
             new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
         world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
             new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
-        world.Templates.Register(TutorialTopTemplate, root =>
-        {
-            root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)
-            {
-                AtCreation = () =>
-                {
-                    flag.flag_scene = Screens.HowToPlay;
-                    flag.flag_skill = 0;
-                    flag.not_click = 0;
-                },
-            });
-            BuildSimple(world, root, 0, Vector3.Zero,
-                new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
-        });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
     }
 
@@ -55,12 +41,6 @@ public static class Placeholders
     public static readonly ButtonRow RankingReturn = new()
     {
         Name = "Ranking_Return_sw",
-        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
-    };
-
-    public static readonly ButtonRow HowtoReturn = new()
-    {
-        Name = "Howto_Return_Select",
         Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 
