@@ -43,6 +43,7 @@ public sealed class Tutorial : Component
 
     protected override void Awake()
     {
+        Owner.Name = InstanceName; // the course's template is named for the course, its root for the run
         Owner.Position = Vector3.Zero;
         flag.Camera_Depth = 0;
         flag.Hero_Depth = 0;
