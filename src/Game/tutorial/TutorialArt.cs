@@ -168,7 +168,8 @@ public sealed class TutorialArt
         c.FillRect(3, 9, w - 6, 1, Palette.Yellow);
         UiPaint.Panel(c, 20, 0, w - 40, 16, Palette.Green, Palette.Leaf, Palette.Teal);
         var random = new Random(5);
-        for (int i = 0; i < 14; i++) c[4 + random.Next(w - 8), 14 + random.Next(h - 22)] = i % 2 == 0 ? Palette.Yellow : Palette.Slate;
+        // A few sparks along the sides, clear of the texts.
+        for (int i = 0; i < 14; i++) c[4 + (i % 2 == 0 ? random.Next(14) : w - 22 + random.Next(14)), 14 + random.Next(h - 22)] = i % 3 == 0 ? Palette.Yellow : Palette.Slate;
         return c.ToSprite("tutorial-clear");
     }
 

@@ -222,7 +222,7 @@ public static class TutorialTemplates
     // ================================================================ the how-to-play screen
 
     /// <summary>Heights of the four explanation boards under the signboard, from the top anchor.</summary>
-    private static readonly float[] BoardTops = { -0.62f, -1.22f, -1.82f, -2.66f };
+    private static readonly float[] BoardTops = { -0.92f, -1.52f, -2.25f, -2.98f };
 
     private static void BuildHowToPlay(World world, SceneObject root)
     {
@@ -242,7 +242,7 @@ public static class TutorialTemplates
         var bottom = world.CreateObject("Howtoplay_bottom_ui", anchors);
         bottom.AddComponent(new Howtoplay_ui_anchor(top: false));
 
-        var sign = HudTemplates.Picture(world, top, "Tutorial_Signboard", menu.Signboard, new Vector3(0, -0.3f, 0), 1);
+        var sign = HudTemplates.Picture(world, top, "Tutorial_Signboard", menu.Signboard, new Vector3(0, -0.34f, 0), 1);
         var signText = HudTemplates.Text(world, sign, "Tutorial_Signboard_text", new Vector3(0, 0.01f, -0.01f), 0.19f, Palette.Paper, 3);
         signText.RequireComponent<TextRenderer>().MaxWidth = 2.4f;
         LocalizedLabel.Attach(signText, HowToPlayRows.Signboard);
@@ -261,7 +261,8 @@ public static class TutorialTemplates
             BilingualLabel.Attach(text, HowToPlayRows.Texts[i]);
         }
 
-        var message = HudTemplates.Text(world, bottom, "Tutorial_Message_Text", new Vector3(0, 1.95f, -0.01f), 0.13f, Palette.Yellow, 3);
+        var plate = HudTemplates.Picture(world, bottom, "Tutorial_Message_Plate", art.PageBoard, new Vector3(0, 1.95f, 0), 1);
+        var message = HudTemplates.Text(world, plate, "Tutorial_Message_Text", new Vector3(0, 0, -0.01f), 0.13f, Palette.Yellow, 3);
         message.RequireComponent<TextRenderer>().MaxWidth = 3.0f;
         message.AddComponent<Tutorial_Message_Text>();
 
