@@ -38,7 +38,7 @@ public sealed class TutorialArt
         ReturnPlate = PaintPlate(100, 14, Palette.Teal, Palette.Green, "howto-return");
         InstructionPanel = PaintInstructionPanel();
         MarkPlate = PaintPlate(40, 14, Palette.Night, Palette.Slate, "tutorial-marks");
-        MarkCoin = PaintMarkCoin();
+        MarkCoin = HudArt.Instance.CoinIcon; // the coin of the run's display
         MarkFlag = PaintMarkFlag();
         MarkSword = PaintMarkSword();
         GoodPanel = PaintGood();
@@ -114,13 +114,6 @@ public sealed class TutorialArt
         c.FillRect(3, 3, w - 6, 1, Palette.Yellow);
         c.FillRect(3, h - 4, w - 6, 1, Palette.Plum);
         return c.ToSprite("tutorial-instructions", pivot: new Vector2(0.5f, 1f));
-    }
-
-    private static Sprite PaintMarkCoin()
-    {
-        var c = new PixelCanvas(9, 9);
-        UiPaint.Coin(c, 1, 1);
-        return c.ToSprite("tutorial-mark-coin");
     }
 
     private static Sprite PaintMarkFlag()
