@@ -21,7 +21,6 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
-        CharacterParts.Register,
         SkillTemplates.Register,
         FieldTemplates.Register,
         PressTemplates.Register,

@@ -69,21 +69,16 @@ public sealed record ButtonRow
 /// calls <c>wait</c> after the row's delay. A button takes no tap on itself while its own
 /// <c>wait</c> is pending, even if something else freed the lock meanwhile.
 /// </summary>
-public sealed class DelayedTapButton : Component
+public sealed class DelayedTapButton : TapBehaviour
 {
     public const float RestTint = 0.8f;
     public const float LitTint = 1.0f;
-
-    private Action? _onTap;
 
     public DelayedTapButton(ButtonRow row) => Row = row;
 
     public ButtonRow Row { get; }
 
     public SpriteRenderer? Sprite;
-
-    /// <summary>The tap recogniser of the button's own object.</summary>
-    public GestureRecognizer? tapGesture;
 
     /// <summary>1 from 0.1 s after the button's first frame.</summary>
     public int start_wait_flag;
@@ -103,18 +98,7 @@ public sealed class DelayedTapButton : Component
     protected override void Awake()
     {
         Sprite = Row.Hover == HoverKind.None ? null : GetComponent<SpriteRenderer>();
-        tapGesture = GetComponent<GestureRecognizer>();
-        _onTap = Tapped;
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _onTap;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _onTap;
+        base.Awake();
     }
 
     protected override void Start()
@@ -153,7 +137,7 @@ public sealed class DelayedTapButton : Component
         Row.OnExit?.Invoke(this);
     }
 
-    private void Tapped()
+    public override void Tapped()
     {
         if (flag.not_click != 0 || WaitPending || !Accepting) return;
         // Without the object "Sound" the tap ends here: no lock, nothing else.

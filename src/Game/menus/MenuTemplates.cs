@@ -12,6 +12,7 @@ public static class MenuTemplates
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
+        ConfigTemplates.Register(world);
         Placeholders.Register(world);
     }
 

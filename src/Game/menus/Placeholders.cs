@@ -20,7 +20,7 @@ public static class Placeholders
     public static readonly string[] Paths =
     {
         CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
-        CourseSelectRows.ConfigTemplate, CourseSelect.SignInFailureDialog,
+        CourseSelect.SignInFailureDialog,
     };
 
     public static void Register(World world)
@@ -30,8 +30,6 @@ public static class Placeholders
             new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn, null));
         world.Templates.Register(CourseSelectRows.CreditTemplate, root => BuildSimple(world, root, Screens.Credits, Vector3.Zero,
             new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
-        world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
-            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
     }
 

@@ -134,16 +134,7 @@ public sealed class Tutorial_Clear : Component
 
     public bool IsCopy { get; private set; }
 
-    protected override void Awake()
-    {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            IsCopy = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => IsCopy = !SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {

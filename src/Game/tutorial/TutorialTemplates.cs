@@ -47,7 +47,7 @@ public static class TutorialCourse
     public static float RowY(int row) => -row * FieldLayout.Cell;
 
     /// <summary>Where the adventurer starts: standing on the first row.</summary>
-    public static readonly Vector3 StartPoint = CharacterParts.StartPoint;
+    public static readonly Vector3 StartPoint = WalkerTemplates.StartPoint;
 }
 
 /// <summary>The tutorial's templates: the course with its display, the lesson coin, the Good and clear panels, the how-to-play screen.</summary>
@@ -75,7 +75,7 @@ public static class TutorialTemplates
         moving.AddComponent(new DragScrolling { AutomaticOnly = true });
 
         // Creation order is frame order: the adventurer, then the goal lines, then the blocks.
-        CharacterParts.AddWalker(world, moving, Tutorial_Player.Adventurer, TutorialCourse.StartPoint, new Tutorial_Player());
+        WalkerTemplates.AddWalker(world, moving, Tutorial_Player.Adventurer, TutorialCourse.StartPoint, new Tutorial_Player());
 
         var rows = new List<(int Row, string Line)>();
         var goals = new List<int>();

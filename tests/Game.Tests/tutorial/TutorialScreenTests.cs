@@ -150,7 +150,7 @@ public class TutorialScreenTests
     {
         using var field = new WalkerField();
         build(field);
-        var obj = CharacterParts.AddWalker(field.World, null, row, new Vector3(x, WalkerField.Standing(0), 0), walker);
+        var obj = WalkerTemplates.AddWalker(field.World, null, row, new Vector3(x, WalkerField.Standing(0), 0), walker);
         float minX = float.MaxValue;
         for (int i = 0; i < frames; i++)
         {
@@ -195,7 +195,7 @@ public class TutorialScreenTests
         using var field = new WalkerField(character: 5);
         field.Row(0, -6, 6);
         flag.flag_game_difficulty = 5;
-        var obj = CharacterParts.AddWalker(field.World, null, Tutorial_Player.Adventurer, new Vector3(0, WalkerField.Standing(0), 0), new Tutorial_Player());
+        var obj = WalkerTemplates.AddWalker(field.World, null, Tutorial_Player.Adventurer, new Vector3(0, WalkerField.Standing(0), 0), new Tutorial_Player());
         field.Step(20);
         Assert.Equal(0, flag.flag_skill);
         Assert.NotNull(obj.GetComponent<Tutorial_Player>()); // it walks for any character
