@@ -89,48 +89,48 @@ public static class LessonVariants
     /// <summary>The first section: opens itself, with its numbers, when stage 1 begins.</summary>
     public static readonly LessonVariant BOX_Empty = new()
     {
-        Name = nameof(BOX_Empty), OpensItself = _ => Stage == 1, Form = ClearForm.Numbered,
+        Name = nameof(BOX_Empty), OpensItself = _ => Stage == Lesson.Coins, Form = ClearForm.Numbered,
     };
 
     /// <summary>The coin lesson: coins and treasures; opens itself at three coins or at stage 2.</summary>
     public static readonly LessonVariant BOX_COIN = new()
     {
         Name = nameof(BOX_COIN),
-        OpensItself = b => (Stage == 1 && b.Box_choice <= 9 && Progress >= 3) || Stage == 2,
+        OpensItself = b => (Stage == Lesson.Coins && !BoxState.IsOpened(b.Box_choice) && Progress >= Lesson.Goal) || Stage == Lesson.Flags,
         Form = ClearForm.Numbered, Danger = true, HeightTest = false, TapTreasure = true, AttackTreasure = true, CoinRoll = true,
     };
 
     /// <summary>Bombs shown openly, harmless; open themselves at stage 5.</summary>
     public static readonly LessonVariant BOX_Bomb_appear = new()
     {
-        Name = nameof(BOX_Bomb_appear), OpensItself = _ => Stage == 5, NinjaCount = false, AlwaysBomb = true,
+        Name = nameof(BOX_Bomb_appear), OpensItself = _ => Stage == Lesson.HiddenBombs, NinjaCount = false, AlwaysBomb = true,
         Harmless = true, Closed = ClosedFace.BombArt, CancelsLongPressOnShown = true,
     };
 
     /// <summary>Bombs hidden like plain blocks, harmless; open themselves at stage 6.</summary>
     public static readonly LessonVariant BOX_Bomb = new()
     {
-        Name = nameof(BOX_Bomb), OpensItself = _ => Stage == 6, NinjaCount = false, AlwaysBomb = true,
+        Name = nameof(BOX_Bomb), OpensItself = _ => Stage == Lesson.AllPassed, NinjaCount = false, AlwaysBomb = true,
         Harmless = true, Closed = ClosedFace.Plain,
     };
 
     /// <summary>The other blocks of the fourth section.</summary>
     public static readonly LessonVariant BOX_Empty5 = new()
     {
-        Name = nameof(BOX_Empty5), OpensItself = _ => Stage == 5, Danger = true,
+        Name = nameof(BOX_Empty5), OpensItself = _ => Stage == Lesson.HiddenBombs, Danger = true,
     };
 
     /// <summary>The other blocks of the fifth section.</summary>
     public static readonly LessonVariant BOX_Empty6 = new()
     {
-        Name = nameof(BOX_Empty6), OpensItself = _ => Stage == 6, Danger = true,
+        Name = nameof(BOX_Empty6), OpensItself = _ => Stage == Lesson.AllPassed, Danger = true,
     };
 
     /// <summary>The flag lesson: opens itself at three flags or at stage 3.</summary>
     public static readonly LessonVariant BOX_Flag_Tutorial = new()
     {
         Name = nameof(BOX_Flag_Tutorial),
-        OpensItself = b => (Stage == 2 && b.Box_choice <= 9 && Progress >= 3) || Stage == 3,
+        OpensItself = b => (Stage == Lesson.Flags && !BoxState.IsOpened(b.Box_choice) && Progress >= Lesson.Goal) || Stage == Lesson.LargeAttack,
         Danger = true, CountsFlags = true,
     };
 
@@ -187,7 +187,7 @@ public sealed class TutorialBlock : BOX
         if (Variant.AlwaysBomb)
         {
             Owner.Layer = RunLayers.Bomb;
-            Bomb_on = 1;
+            Bomb_on = BoxContent.Bomb;
         }
     }
 
@@ -200,7 +200,7 @@ public sealed class TutorialBlock : BOX
             not_loop = 1;
         }
 
-        if (Variant.Danger && Bomb_on == 1 && D_BOX == 0)
+        if (Variant.Danger && Bomb_on == BoxContent.Bomb && D_BOX == 0)
         {
             D_BOX = 1;
             Invoke(nameof(Danger_BOX), 0.1f);
@@ -221,17 +221,17 @@ public sealed class TutorialBlock : BOX
     private void LargeAttackFrame()
     {
         int stage = flag.flag_game_difficulty;
-        if (not_loop == 0 && stage == 3 && Box_choice <= 9 && flag.flag_skill >= 3)
+        if (not_loop == 0 && stage == Lesson.LargeAttack && !BoxState.IsOpened(Box_choice) && flag.flag_skill >= Lesson.Goal)
         {
             Clear_BOX();
             not_loop = 1;
         }
-        if (stage == 3 && flag.Hero_Weapon > 0)
+        if (stage == Lesson.LargeAttack && flag.Hero_Weapon > 0)
         {
             flag.Hero_Weapon = 0;
             flag.flag_skill++;
         }
-        if (not_loop == 0 && stage == 4)
+        if (not_loop == 0 && stage == Lesson.ShownBombs)
         {
             Clear_BOX();
             not_loop = 1;
@@ -243,10 +243,10 @@ public sealed class TutorialBlock : BOX
     {
         switch (Box_choice)
         {
-            case 0: Show(Variant.Closed == ClosedFace.BombArt ? BombArt : Dummy); break;
-            case 1:
-            case 4: Show(FlaggedArt); break;
-            case 2: Show(QuestionArt); break;
+            case BoxState.Closed: Show(Variant.Closed == ClosedFace.BombArt ? BombArt : Dummy); break;
+            case BoxState.Flag:
+            case BoxState.BombShown: Show(FlaggedArt); break;
+            case BoxState.Question: Show(QuestionArt); break;
         }
     }
 
@@ -258,12 +258,12 @@ public sealed class TutorialBlock : BOX
         if (Variant.NinjaCount) NinjaCooldown();
         if (Variant.Form == ClearForm.Numbered)
         {
-            if (Bomb_on == 1)
+            if (Bomb_on == BoxContent.Bomb)
             {
                 Invoke(nameof(Click_Bomb), 0.1f);
                 return;
             }
-            if (Bomb_on == 3)
+            if (Bomb_on == BoxContent.Monster)
             {
                 flag.not_click = 0;
                 return;
@@ -278,8 +278,8 @@ public sealed class TutorialBlock : BOX
         not_loop = 0;
         flag.not_click = 0;
         OpenBlank();
-        if (Bomb_on == 1) return;
-        if (Bomb_on == 3)
+        if (Bomb_on == BoxContent.Bomb) return;
+        if (Bomb_on == BoxContent.Monster)
         {
             flag.not_click = 0;
             return;
@@ -293,7 +293,7 @@ public sealed class TutorialBlock : BOX
     private void OpenBlank()
     {
         objBox?.SendMessage("BOX_0_sw");
-        Box_choice = 10;
+        Box_choice = BoxState.Opened;
         Show(BOX_E);
     }
 
@@ -310,7 +310,7 @@ public sealed class TutorialBlock : BOX
         int limit = x <= -1f || x >= 1.5f ? 2 : 3;
         if (Bomb_Scoer > limit) return;
         Owner.Layer = RunLayers.Switch;
-        Bomb_on = 0;
+        Bomb_on = BoxContent.Plain;
         Show(Dummy);
     }
 
@@ -352,13 +352,13 @@ public sealed class TutorialBlock : BOX
 
     public override void Change_Bomb_F()
     {
-        if (Variant.CountsFlags && Box_choice == 0 && flag.flag_game_difficulty == 2) flag.flag_skill++;
+        if (Variant.CountsFlags && Box_choice == BoxState.Closed && flag.flag_game_difficulty == Lesson.Flags) flag.flag_skill++;
         base.Change_Bomb_F();
     }
 
     public override void Change_the_First()
     {
-        if (Variant.CountsFlags && flag.flag_game_difficulty == 2) flag.flag_skill--;
+        if (Variant.CountsFlags && flag.flag_game_difficulty == Lesson.Flags) flag.flag_skill--;
         base.Change_the_First();
     }
 
@@ -398,7 +398,7 @@ public sealed class TutorialBlock : BOX
             Spawn(Tutorial_Coin.Path, Owner.Position, EffectParent);
     }
 
-    protected override bool InertContent() => Bomb_on == 3;
+    protected override bool InertContent() => Bomb_on == BoxContent.Monster;
 
     /// <summary>The number rule: 0 and below blank, 1 to 8 their face, 9 and more nothing at all.</summary>
     protected override void ShowNumber(int count)
@@ -410,7 +410,7 @@ public sealed class TutorialBlock : BOX
     protected override bool AbsorbedBombLetsThrough => false;
 
     /// <summary>The end mark of the tutorial is no armour: the Knight's rewrite leaves it, so his tutorial ends too.</summary>
-    protected override bool ArmourFollowsWalk => flag.flag_skill is not (0 or Tutorial.EndProgress);
+    protected override bool ArmourFollowsWalk => flag.flag_skill is not (0 or Lesson.End);
 
     protected override void ShowAbsorbedBomb()
     {
@@ -422,7 +422,7 @@ public sealed class TutorialBlock : BOX
 
     protected override void BeforeAttackTest()
     {
-        if (Variant.Harmless && Box_choice == 4) Flag_Scoer = -1;
+        if (Variant.Harmless && Box_choice == BoxState.BombShown) Flag_Scoer = -1;
     }
 
     protected override void AttackStarted()
@@ -441,13 +441,13 @@ public sealed class TutorialBlock : BOX
             base.AttackReachesBomb();
             return;
         }
-        if (flag.flag_character is 5 or 105) return; // the armour keeps it shut
+        if (CharacterTable.HasArmour(flag.flag_character)) return; // the armour keeps it shut
         Invoke(nameof(Click_Bomb), 0.1f);
     }
 
     protected override void AttackReachedPlain()
     {
-        if (Variant.LargeAttackLesson && flag.flag_game_difficulty == 3 && not_loop == 0) flag.Hero_Weapon++;
+        if (Variant.LargeAttackLesson && flag.flag_game_difficulty == Lesson.LargeAttack && not_loop == 0) flag.Hero_Weapon++;
     }
 
     /// <summary>The bomb goes off: harmless in the bomb lessons, else as in the run.</summary>
@@ -462,14 +462,14 @@ public sealed class TutorialBlock : BOX
         Spawn("prefab/ANI_Bomb", Owner.Position, EffectParent);
         not_loop = 0;
         flag.not_click = 0;
-        Box_choice = 4;
+        Box_choice = BoxState.BombShown;
     }
 
     /// <summary>The deadly bomb: the adventurer ends here; the Knight's tap already holds the lock, anyone else's is set.</summary>
     protected override void Die()
     {
-        flag.Hero_walk = 4;
-        if (flag.flag_character is not (5 or 105)) flag.not_click = 1;
+        flag.Hero_walk = WalkState.Dead;
+        if (!CharacterTable.HasArmour(flag.flag_character)) flag.not_click = 1;
         if (Course != null && !Course.ClaimDeath()) return; // one death, one game-over panel
         Invoke(nameof(Game_Over), 1.8f);
     }

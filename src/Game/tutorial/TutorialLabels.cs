@@ -76,7 +76,7 @@ public sealed class Tutorial_UI_text : CycledLabel
         if (timer_reset != stage) Timer = 0f;
         Tick(Cycle);
         if (flag.flag_scene != Screens.TutorialRun) return;
-        if (stage >= Tutorial.AllPassed) Show("");
+        if (stage >= Lesson.AllPassed) Show("");
         else if (stage >= 0)
         {
             var (first, second) = KeysFor(stage, flag.LargeAttack_Select);
@@ -107,7 +107,7 @@ public sealed class Tutorial_UI : Component
 
     protected override void Update()
     {
-        bool shown = flag.flag_scene == Screens.TutorialRun && flag.flag_game_difficulty < Tutorial.AllPassed;
+        bool shown = flag.flag_scene == Screens.TutorialRun && flag.flag_game_difficulty < Lesson.AllPassed;
         Owner.LocalPosition = !shown ? new Vector3(OutOfView, flag.Screen_Top, Z)
             : new Vector3(0f, flag.Screen_Top - (TallScreen_Check == 1 ? NarrowDrop : 0f), Z);
     }

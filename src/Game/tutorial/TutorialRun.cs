@@ -4,6 +4,21 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
+/// The tutorial stages (<see cref="flag.flag_game_difficulty"/> on screen 15): the six lessons
+/// in order, then all passed; and the values of the progress (<see cref="flag.flag_skill"/>).
+/// </summary>
+public static class Lesson
+{
+    public const int First = 0, Coins = 1, Flags = 2, LargeAttack = 3, ShownBombs = 4, HiddenBombs = 5, AllPassed = 6;
+
+    /// <summary>The progress that passes a counted lesson.</summary>
+    public const int Goal = 3;
+
+    /// <summary>The progress that marks the end of the tutorial.</summary>
+    public const int End = 999;
+}
+
+/// <summary>
 /// The root of the tutorial course (screen 15). At creation it puts the run's values at their
 /// start, sets the tutorial stage and progress to 0 and keeps the player's control scheme
 /// aside (the tutorial plays with long presses); in the first frame on another screen it gives
@@ -14,12 +29,6 @@ public sealed class Tutorial : Component
 {
     public const string InstanceName = "Tutorial(Clone)";
     public const string MovingObject = InstanceName + "/Moving_Object";
-
-    /// <summary>The progress that marks the end of the tutorial.</summary>
-    public const int EndProgress = 999;
-
-    /// <summary>The stage once every lesson is passed.</summary>
-    public const int AllPassed = 6;
 
     /// <summary>The player's control scheme, kept while the tutorial runs.</summary>
     public int BackUp_Controll_Select;
@@ -51,7 +60,7 @@ public sealed class Tutorial : Component
         flag.flag_skill = 0;
         flag.not_click = 0;
         flag.flag_scene = Screens.TutorialRun;
-        flag.flag_game_difficulty = 0;
+        flag.flag_game_difficulty = Lesson.First;
         BackUp_Controll_Select = flag.Controll_Select;
         TutorialHold.Keep(BackUp_Controll_Select);
         flag.Controll_Select = 0;
@@ -63,7 +72,7 @@ public sealed class Tutorial : Component
         TutorialHold.Release();
         flag.Controll_Select = BackUp_Controll_Select;
         // A frozen adventurer would hold the camera at its depth, away from the screen that follows.
-        if (flag.Hero_walk == 4) flag.Hero_walk = 0;
+        if (flag.Hero_walk == WalkState.Dead) flag.Hero_walk = WalkState.WalkingLeft;
         Destroy(Owner);
     }
 }
@@ -89,16 +98,17 @@ public sealed class Tutorial_Goal_Line : Component
             main.SendMessage("Tutorial_Good_sw");
         }
         flag.flag_skill = 0;
-        if (s + 1 >= Tutorial.AllPassed) flag.not_click = 1;
+        if (s + 1 >= Lesson.AllPassed) flag.not_click = 1;
     }
 
     /// <summary>Whether leaving a stage earns the Good panel: the free lessons always, the counted ones at 3.</summary>
     public static bool Passed(int stage, int progress) =>
-        stage is 0 or 4 or 5 || (stage is 1 or 2 or 3 && progress >= 3);
+        stage is Lesson.First or Lesson.ShownBombs or Lesson.HiddenBombs
+        || (stage is Lesson.Coins or Lesson.Flags or Lesson.LargeAttack && progress >= Lesson.Goal);
 
     protected override void Update()
     {
-        if (flag.flag_skill == Tutorial.EndProgress) Invoke(nameof(Load_Tutorial_ENDTEXT_DEL), EndTextDelay);
+        if (flag.flag_skill == Lesson.End) Invoke(nameof(Load_Tutorial_ENDTEXT_DEL), EndTextDelay);
     }
 
     public void Load_Tutorial_ENDTEXT_DEL() => Invoke(nameof(Load_Tutorial_END), EndDelay);
@@ -199,8 +209,8 @@ public sealed class Tutorial_Coin : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4) Destroy(Owner);
-        if (flag.flag_game_difficulty != 1) Destroy(Owner);
+        if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
+        if (flag.flag_game_difficulty != Lesson.Coins) Destroy(Owner);
         if (Timer <= 0f) Destroy(Owner);
         else
         {
@@ -214,7 +224,7 @@ public sealed class Tutorial_Coin : Component
     public void Get_Coin()
     {
         Sound.Find(World).SE_Coin();
-        if (flag.flag_game_difficulty == 1) flag.flag_skill++;
+        if (flag.flag_game_difficulty == Lesson.Coins) flag.flag_skill++;
         Destroy(Owner);
     }
 }
@@ -253,9 +263,9 @@ public sealed class Mark_x : Component
         if (Sprite == null) return;
         Sprite.Sprite = flag.flag_skill < K ? Dummy : flag.flag_game_difficulty switch
         {
-            1 => Coin,
-            2 => Flag,
-            3 => Sword,
+            Lesson.Coins => Coin,
+            Lesson.Flags => Flag,
+            Lesson.LargeAttack => Sword,
             _ => Dummy,
         };
     }
@@ -273,14 +283,14 @@ public sealed class Tutorial_Player() : Prayer_Common(Adventurer)
     /// <summary>Creation: the walk starts leftwards; no character check, it walks for anyone.</summary>
     protected override void Awake()
     {
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         rb = GetComponent<Rigidbody2D>();
     }
 
     /// <summary>Last frame's feet decide the end mark, before this frame's rays.</summary>
     protected override bool BeforeDeathCheck()
     {
-        if (Hero_On_Grand > 1 && flag.flag_game_difficulty >= Tutorial.AllPassed) flag.flag_skill = Tutorial.EndProgress;
+        if (Hero_On_Grand > 1 && flag.flag_game_difficulty >= Lesson.AllPassed) flag.flag_skill = Lesson.End;
         return true;
     }
 

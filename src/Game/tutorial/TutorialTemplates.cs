@@ -153,7 +153,7 @@ public static class TutorialTemplates
         text.AddComponent<Tutorial_UI_text>();
 
         var plate = HudTemplates.Picture(world, panel, "Tutorial_Marks", art.MarkPlate, new Vector3(-1.05f, -TutorialArt.Units(45), -0.01f), DisplayOrder);
-        plate.AddComponent(new VisibleWhile(() => flag.flag_game_difficulty is 1 or 2 or 3));
+        plate.AddComponent(new VisibleWhile(() => flag.flag_game_difficulty is Lesson.Coins or Lesson.Flags or Lesson.LargeAttack));
         for (int k = 1; k <= 3; k++)
         {
             var mark = HudTemplates.Picture(world, plate, "Mark_x" + k, art.MarkCoin, new Vector3(TutorialArt.Units(12) * (k - 2), TutorialArt.Units(1), -0.01f),

@@ -448,8 +448,8 @@ public class TutorialBlockTests
         flag.flag_skill = 2;
         t.Step();
         Assert.Equal(1, flag.flag_skill); // walking left: the armour rewrite
-        flag.flag_skill = Tutorial.EndProgress;
+        flag.flag_skill = Lesson.End;
         t.Step(3);
-        Assert.Equal(Tutorial.EndProgress, flag.flag_skill);
+        Assert.Equal(Lesson.End, flag.flag_skill);
     }
 }

@@ -33,7 +33,7 @@ public class TutorialPlayThroughTests
         var goods = new List<int>();
         int stage = 0, frames = 0, presses = 0, maxAttack = 0;
 
-        while (flag.flag_skill != Tutorial.EndProgress && frames < 30 * 240)
+        while (flag.flag_skill != Lesson.End && frames < 30 * 240)
         {
             if (flag.flag_game_difficulty != stage)
             {
@@ -94,7 +94,7 @@ public class TutorialPlayThroughTests
             frames++;
         }
 
-        Assert.True(flag.flag_skill == Tutorial.EndProgress,
+        Assert.True(flag.flag_skill == Lesson.End,
             $"stage {flag.flag_game_difficulty}, progress {flag.flag_skill}, adventurer at {t.Adventurer.Position}, weapon {flag.Hero_Weapon}, lock {flag.not_click}, under {Under(t)?.Owner.Position}, feet {t.Adventurer.Hero_On_Grand}, frames {frames}, camera {flag.Camera_Depth}");
         Assert.True(goods.Where(g => g != 1).SequenceEqual([0, 2, 3, 4, 5]), $"Good after {string.Join(",", goods)}; {presses} long presses, attacks {maxAttack}"); // the coin lesson's Good depends on the coins met
         Assert.True(flag.score_Box > 10, $"only {flag.score_Box} blocks opened");

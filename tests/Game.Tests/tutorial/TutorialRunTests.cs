@@ -48,7 +48,7 @@ public class TutorialRunTests
         Assert.Equal(0, flag.Hero_Weapon);
         Assert.Equal(good ? 1 : 0, t.Count("Tutorial_Good(Clone)"));
         Assert.Equal(good ? 1 : 0, t.Plays("Jingle_Good"));
-        if (stage + 1 >= Tutorial.AllPassed && stage + 1 != Tutorial.AllPassed) Assert.Equal(1, flag.not_click);
+        if (stage + 1 >= Lesson.AllPassed && stage + 1 != Lesson.AllPassed) Assert.Equal(1, flag.not_click);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class TutorialRunTests
         Assert.Equal(3, t.Plays("Jingle_Good")); // stages 0, 4 and 5; the counted lessons earned nothing
 
         // The last section opened itself and freed input again; the adventurer falls to the floor.
-        Assert.True(t.Host.StepUntil(() => flag.flag_skill == Tutorial.EndProgress, 200), $"adventurer at {t.Adventurer.Position}");
+        Assert.True(t.Host.StepUntil(() => flag.flag_skill == Lesson.End, 200), $"adventurer at {t.Adventurer.Position}");
         Assert.Equal(0, flag.not_click);
         long end = t.Host.Clock.Frame;
         Assert.True(t.Host.StepUntil(() => t.Live("Tutorial_Clear(Clone)") != null, 200));
@@ -98,8 +98,8 @@ public class TutorialRunTests
     {
         using var t = new TutorialHost();
         t.EnterCourse();
-        flag.flag_game_difficulty = Tutorial.AllPassed;
-        flag.flag_skill = Tutorial.EndProgress;
+        flag.flag_game_difficulty = Lesson.AllPassed;
+        flag.flag_skill = Lesson.End;
         long start = t.Host.Clock.Frame;
         t.Step(30);
         t.Host.Clock.Scale = 0f;

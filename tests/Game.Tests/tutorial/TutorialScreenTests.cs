@@ -39,7 +39,7 @@ public class TutorialScreenTests
             Assert.Equal(Entry(t, first), Text(t, "Tutorial_UI_text"));
         }
 
-        flag.flag_game_difficulty = Tutorial.AllPassed;
+        flag.flag_game_difficulty = Lesson.AllPassed;
         t.Step();
         Assert.Equal("", Text(t, "Tutorial_UI_text"));
         Assert.Equal(Tutorial_UI.OutOfView, panel.LocalPosition.X);
@@ -201,7 +201,7 @@ public class TutorialScreenTests
         Assert.NotNull(obj.GetComponent<Tutorial_Player>()); // it walks for any character
         flag.flag_game_difficulty = 6;
         field.Step(2);
-        Assert.Equal(Tutorial.EndProgress, flag.flag_skill);
+        Assert.Equal(Lesson.End, flag.flag_skill);
 
         flag.Hero_walk = 4;
         var at = obj.Position;
