@@ -239,4 +239,27 @@ public class TutorialRunTests
         t.Step(2);
         Assert.Equal(0, t.Count("Tutorial_Coin(Clone)"));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_drag_beyond_a_26th_of_the_screen_cancels_the_press_and_never_scrolls_the_course_whatever_the_scroll_setting(int beyond, bool cancels)
+    {
+        using var t = new TutorialHost(save: [("Scroll_Select", 1)]);
+        t.EnterCourse();
+        Assert.Equal(1, flag.Scroll_Select); // the manual setting: the run's field would follow this drag
+        var moving = t.Find(Tutorial.MovingObject);
+        int threshold = 960 / 26;
+        var from = new Vector2(100, 700);
+        t.Host.PointerDown(from);
+        t.Step();
+        t.Host.PointerMove(from - new Vector2(0, threshold + beyond));
+        t.Step(2);
+        Assert.Equal(cancels ? 1 : 0, flag.Tap_BOX_Kill);
+        Assert.Equal(cancels ? 1 : 0, flag.LongTap_Cancel);
+        Assert.Equal(0f, moving.Position.Y);
+        t.Host.PointerUp(from - new Vector2(0, threshold + beyond));
+        t.Step();
+        Assert.Equal((0, 0), (flag.not_click, flag.Tap_BOX_Kill));
+    }
 }
