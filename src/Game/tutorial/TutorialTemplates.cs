@@ -30,16 +30,16 @@ public static class TutorialCourse
 
     public static (LessonVariant Variant, int Content) Block(char letter) => letter switch
     {
-        'e' => (LessonVariants.BOX_Empty, 0),
-        'c' => (LessonVariants.BOX_COIN, 0),
-        't' => (LessonVariants.BOX_COIN, 2),
-        'f' => (LessonVariants.BOX_Flag_Tutorial, 0),
-        'l' => (LessonVariants.BOX_LargeAttack, 0),
-        'L' => (LessonVariants.BOX_LargeAttack, 2),
-        'A' => (LessonVariants.BOX_Bomb_appear, 1),
-        '5' => (LessonVariants.BOX_Empty5, 0),
-        'B' => (LessonVariants.BOX_Bomb, 1),
-        '6' => (LessonVariants.BOX_Empty6, 0),
+        'e' => (LessonVariants.BOX_Empty, BoxContent.Plain),
+        'c' => (LessonVariants.BOX_COIN, BoxContent.Plain),
+        't' => (LessonVariants.BOX_COIN, BoxContent.Treasure),
+        'f' => (LessonVariants.BOX_Flag_Tutorial, BoxContent.Plain),
+        'l' => (LessonVariants.BOX_LargeAttack, BoxContent.Plain),
+        'L' => (LessonVariants.BOX_LargeAttack, BoxContent.Treasure),
+        'A' => (LessonVariants.BOX_Bomb_appear, BoxContent.Bomb),
+        '5' => (LessonVariants.BOX_Empty5, BoxContent.Plain),
+        'B' => (LessonVariants.BOX_Bomb, BoxContent.Bomb),
+        '6' => (LessonVariants.BOX_Empty6, BoxContent.Plain),
         _ => throw new ArgumentOutOfRangeException(nameof(letter), letter, "no such block"),
     };
 
@@ -99,7 +99,7 @@ public static class TutorialTemplates
                 var (variant, content) = TutorialCourse.Block(line[c]);
                 var block = FieldTemplates.AddBlock(obj, new Vector3(FieldLayout.ColumnX(c), 0, 0), new TutorialBlock(variant), variant.Name);
                 block.Bomb_on = content;
-                if (content == 1) block.Owner.Layer = RunLayers.Bomb;
+                if (content == BoxContent.Bomb) block.Owner.Layer = RunLayers.Bomb;
             }
             FieldTemplates.AddWalls(obj);
         }
