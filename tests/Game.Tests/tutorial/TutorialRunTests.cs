@@ -22,6 +22,10 @@ public class TutorialRunTests
         Assert.Null(t.Live("Tutorial_Top(Clone)"));
         Assert.Equal(6, t.GoalLines().Count);
         Assert.Equal(0, flag.Hero_walk);
+
+        var backdrop = t.Find("Tutorial_BG");
+        Assert.Equal(flag.Screen_Top, backdrop.Position.Y, 3); // hung from the view's top edge
+        Assert.Equal(flag.Screen_Top * 0.5f + 1f, backdrop.LocalScale.Y, 3);
     }
 
     public static TheoryData<int, int, bool> GoodRule => new()
@@ -235,9 +239,13 @@ public class TutorialRunTests
         Assert.Equal(1, t.Plays("SE_Coin"));
 
         t.World.Instantiate(Tutorial_Coin.Path, new Vector3(0, -5f, 0));
+        t.World.Instantiate(Tutorial_Coin.Path, new Vector3(p.X + 0.05f, p.Y, 0)); // touched in the frame the stage changes
         flag.flag_game_difficulty = 2;
+        flag.flag_skill = 0;
         t.Step(2);
         Assert.Equal(0, t.Count("Tutorial_Coin(Clone)"));
+        Assert.Equal(0, flag.flag_skill); // the one touched as the stage changed counted nothing
+        Assert.Equal(2, t.Plays("SE_Coin"));
     }
 
     [Theory]
