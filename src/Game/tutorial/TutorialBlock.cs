@@ -268,7 +268,7 @@ public sealed class TutorialBlock : BOX
                 flag.not_click = 0;
                 return;
             }
-            CountOpening();
+            CountOpened();
             ShowNumber(Bomb_Scoer);
             Show(BOX_E);
             flag.not_click = 0;
@@ -284,7 +284,7 @@ public sealed class TutorialBlock : BOX
             flag.not_click = 0;
             return;
         }
-        CountOpening();
+        CountOpened();
         ShowNumber(Bomb_Scoer);
         OpenBlank();
         flag.not_click = 0;
@@ -295,12 +295,6 @@ public sealed class TutorialBlock : BOX
         objBox?.SendMessage("BOX_0_sw");
         Box_choice = BoxState.Opened;
         Show(BOX_E);
-    }
-
-    private static void CountOpening()
-    {
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
     }
 
     /// <summary>Where the bombs are sparse they become plain blocks: at the edge columns two contacts or fewer, elsewhere three.</summary>

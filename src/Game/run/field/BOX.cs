@@ -612,10 +612,16 @@ public class BOX : Component
     /// <summary>An opened block counts in the run and for life, sounds and shows its debris.</summary>
     protected void CountDigAndShow()
     {
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+        CountOpened();
         Dig();
         Effects();
+    }
+
+    /// <summary>An opened block counts in the run's blocks and the lifetime blocks.</summary>
+    protected static void CountOpened()
+    {
+        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
+        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
     }
 
     protected void Dig()
