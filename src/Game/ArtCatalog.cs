@@ -18,8 +18,11 @@ public static class ArtCatalog
     [
         ("frame", () => FrameArt.Instance),
         ("menus", () => MenuArt.Instance),
+        ("panels", () => PanelArt.Instance),
         ("questions", () => QuestionArt.Instance),
         ("settings", () => ConfigArt.Instance),
+        ("village", () => VillageArt.Instance),
+        ("bar", () => BarArt.Instance),
         ("character_select", () => CharacterSelectArt.Instance),
         ("field", () => FieldArt.Instance),
         ("press", () => PressArt.Instance),

@@ -30,6 +30,9 @@ public static class GameSetup
         HudTemplates.Register,
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
+        VillageMapTemplate.Register,
+        BarTemplate.Register,
+        RankingTemplates.Register,
         TutorialTemplates.Register,
     };
 

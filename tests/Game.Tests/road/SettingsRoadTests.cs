@@ -52,7 +52,7 @@ public class SettingsRoadTests
         {
             Tap(ReturnToVillage.Button.Name);
             On(Screens.Village, "Village(Clone)");
-            Tap(Placeholders.VillageReturn.Name);
+            Tap(VillageRows.Return.Name);
             On(Screens.CourseSelect, "CourseSelect(Clone)");
             Tap(CourseSelectRows.NormalGame.Name);
             On(Screens.CharacterSelect, "CharacterSelect(Clone)");

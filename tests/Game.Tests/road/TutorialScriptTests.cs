@@ -85,9 +85,9 @@ public class TutorialScriptTests
         // shot, screen number, stage (the course select's and the village's own values before the tutorial)
         Assert.Equal(
         [
-            "title 1 0", "course-select 2 0", "village 8 0", "how-to-play 10 0", "lesson-1 15 0", "lesson-2-coins 15 1",
-            "lesson-3-flags 15 2", "two-flags 15 2", "lesson-4-large-attack 15 3", "long-press 15 3", "lesson-5-numbers 15 4",
-            "lesson-6-hidden-bombs 15 5", "lessons-passed 15 6", "clear 15 6", "how-to-play-again 10 6",
+            "online-question 1 0", "title 1 0", "course-select 2 0", "village 8 0", "how-to-play 10 0", "lesson-1 15 0",
+            "lesson-2-coins 15 1", "lesson-3-flags 15 2", "two-flags 15 2", "lesson-4-large-attack 15 3", "long-press 15 3",
+            "lesson-5-numbers 15 4", "lesson-6-hidden-bombs 15 5", "lessons-passed 15 6", "clear 15 6", "how-to-play-again 10 6",
         ], seen);
         Assert.Equal(0, game.Log.ErrorCount);
     }

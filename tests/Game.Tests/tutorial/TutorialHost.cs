@@ -20,7 +20,11 @@ internal sealed class TutorialHost : IDisposable
         Tutorial_Clear.instance = null;
         Game_Over.instance = null;
         Host.Open(GameSetup.MainScene);
-        Assert.True(Host.StepUntil(() => World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null, 120));
+        Assert.True(Host.StepUntil(() =>
+        {
+            Leaderboard_Select.AnswerIfAsked(World, OnlineConsent.NotUse); // a save that never answered the question
+            return World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null;
+        }, 120));
         flag.flag_scene = Screens.HowToPlay;
         World.Instantiate(TemplatePaths.HowToPlay, Vector3.Zero);
         Step(2);
