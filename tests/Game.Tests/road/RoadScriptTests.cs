@@ -10,11 +10,15 @@ namespace Rowfall.Game.Tests.road;
 /// </summary>
 public class RoadScriptTests
 {
-    /// <summary>A script, the developer shortcut it runs under (if any), what each shot must show, and the device and services.</summary>
-    private sealed record ScriptRow(string Path, Action<World>? Shortcut, Func<World, string> Detail, string[] Shots)
+    /// <summary>
+    /// A script, what it runs under before the boot (a developer shortcut, or none), what each
+    /// shot must show, the device and services, and what must hold in every frame.
+    /// </summary>
+    private sealed record ScriptRow(string Path, Action<World>? Setup, Func<World, string> Detail, string[] Shots)
     {
         public string Language { get; init; } = "en";
         public string SignIn { get; init; } = "ok";
+        public (Func<bool> Holds, string What)? EveryFrame { get; init; }
     }
 
     private static string Screen(World _) => flag.flag_scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -48,6 +52,13 @@ public class RoadScriptTests
             ["title 1 -", "failure-dialog 2 dialog", "course-select 2 -"]) { SignIn = "fail" },
         new("screens/review.script", world => DevShow.Attach(world, [TemplatePaths.Run, TemplatePaths.GameOver], [("Review", "10")]), Screen,
             ["game-over 6", "review-prompt 14", "course-select 2"]) { Language = "ja" },
+        // shot, screen number, stage (the course select's and the village's own values before the tutorial)
+        new("tutorial.script", _ => Tutorial_Clear.instance = null, w => $"{Screen(w)} {flag.flag_game_difficulty}",
+        [
+            "online-question 1 0", "title 1 0", "course-select 2 0", "village 8 0", "how-to-play 10 0", "lesson-1 15 0",
+            "lesson-2-coins 15 1", "lesson-3-flags 15 2", "two-flags 15 2", "lesson-4-large-attack 15 3", "long-press 15 3",
+            "lesson-5-numbers 15 4", "lesson-6-hidden-bombs 15 5", "lessons-passed 15 6", "clear 15 6", "how-to-play-again 10 6",
+        ]) { EveryFrame = (() => flag.Hero_walk != WalkState.Dead, "the tutorial's adventurer died") },
     ];
 
 
@@ -79,7 +90,7 @@ public class RoadScriptTests
             Assert.Equal(ScriptCommandKind.Quit, commands[^1].Kind);
 
             using var game = new GameHost(row.Language, seed: 7, signIn: row.SignIn);
-            row.Shortcut?.Invoke(game.World);
+            row.Setup?.Invoke(game.World);
             game.Host.Open(GameSetup.BootScene);
             var runner = new ScriptRunner(game.World, commands);
             var seen = new List<string>();
@@ -93,6 +104,7 @@ public class RoadScriptTests
                 runner.BeforeFrame(frame);
                 game.Step();
                 runner.AfterFrame(frame, Shot);
+                if (row.EveryFrame is var (holds, what)) Assert.True(holds(), $"frame {frame}: {what}");
             }
 
             Assert.True(runner.QuitRequested, "the script did not reach its quit");

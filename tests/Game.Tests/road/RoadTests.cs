@@ -59,6 +59,9 @@ public class RoadTests
         new("a failed sign-in: its dialog over course select and its OK",
             [Screens.Title, Screens.CourseSelect],
             FailedSignIn) { Consent = OnlineConsent.UseButton, SignIn = "fail" },
+        new("the how-to-play screen and the tutorial played through its six lessons to its clear",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.HowToPlay, Screens.TutorialRun, Screens.HowToPlay, Screens.Village, Screens.CourseSelect],
+            TutorialToItsClear),
         new("ten runs on a Japanese device: the tenth game over asks for a review, answered later",
             [.. ToARun, Screens.CourseSelect, .. Enumerable.Repeat<int[]>([.. AnotherRun, Screens.CourseSelect], 8).SelectMany(r => r),
                 .. AnotherRun, Screens.Review, Screens.CourseSelect],
@@ -295,5 +298,32 @@ public class RoadTests
         road.On(Screens.CourseSelect, "CourseSelect(Clone)");
         Assert.Null(road.World.Find("Review(Clone)"));
         Assert.Equal(11.0, road.SavedValue("Review"));
+    }
+
+    /// <summary>
+    /// Through the hole into the tutorial, its lessons played to their end and the clear panel's
+    /// return to the how-to-play screen; the player's own control scheme is what stays saved.
+    /// </summary>
+    private static void TutorialToItsClear(Road road)
+    {
+        road.TitleToCourseSelect();
+        road.CourseSelectToVillage();
+        double scheme = road.SavedValue("Controll_Select");
+        road.Tap(VillageRows.HowtoPlay.Name);
+        road.On(Screens.HowToPlay, "Tutorial_Top(Clone)");
+        road.Tap(HowToPlayRows.Hole.Name);
+        road.On(Screens.TutorialRun, Tutorial.InstanceName);
+        var play = tutorial.TutorialPlayer.PlayLessons(new tutorial.TutorialHost(road.Game));
+        Assert.Equal(Screens.TutorialRun, flag.flag_scene);
+        Assert.True(play.Goods.Count >= 5, $"Good after {string.Join(",", play.Goods)} only");
+        road.Until(() => road.World.Find("Tutorial_Clear(Clone)") != null, "no clear panel", 150);
+        road.Until(() => flag.not_click == 0, "the clear panel kept input locked", 60);
+        road.Tap("Game_Over_Return_Select");
+        road.On(Screens.HowToPlay, "Tutorial_Top(Clone)");
+        Assert.Null(road.World.Find(Tutorial.InstanceName));
+        Assert.Equal(scheme, road.SavedValue("Controll_Select"));
+        road.Tap(HowToPlayRows.Return.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        VillageToCourseSelect(road);
     }
 }

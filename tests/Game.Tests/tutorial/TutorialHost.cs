@@ -10,7 +10,7 @@ namespace Rowfall.Game.Tests.tutorial;
 /// </summary>
 internal sealed class TutorialHost : IDisposable
 {
-    private readonly string _dir;
+    private readonly string? _dir;
 
     public TutorialHost(int width = 540, int height = 960, string deviceLanguage = "en", int seed = 7, params (string Key, object Value)[] save)
     {
@@ -29,6 +29,9 @@ internal sealed class TutorialHost : IDisposable
         World.Instantiate(TemplatePaths.HowToPlay, Vector3.Zero);
         Step(2);
     }
+
+    /// <summary>Watches a game already played up to the how-to-play screen; the game stays its owner's.</summary>
+    public TutorialHost(GameHost game) => Game = game;
 
     public GameHost Game { get; }
     public HeadlessHost Host => Game.Host;
@@ -80,6 +83,7 @@ internal sealed class TutorialHost : IDisposable
 
     public void Dispose()
     {
+        if (_dir == null) return;
         Game.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
