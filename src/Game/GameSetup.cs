@@ -32,6 +32,7 @@ public static class GameSetup
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
         VillageMapTemplate.Register,
+        GuildTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

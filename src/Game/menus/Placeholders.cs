@@ -20,7 +20,7 @@ public static class Placeholders
     public static readonly string[] Paths =
     {
         CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog, TemplatePaths.Guild, TemplatePaths.Bar,
+        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog, TemplatePaths.Bar,
         TemplatePaths.House(0), TemplatePaths.House(1), TemplatePaths.House(2), TemplatePaths.House(3),
     };
 
@@ -49,8 +49,6 @@ public static class Placeholders
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
         world.Templates.Register(TemplatePaths.Bar, root => BuildSimple(world, root, Screens.Bar, Vector3.Zero,
             VillageRows.BarSignboard, ReturnToVillage.Button, ReturnToVillage.Caption));
-        world.Templates.Register(TemplatePaths.Guild, root => BuildSimple(world, root, Screens.Guild, VillageRows.GuildPosition,
-            new LabelRow { Name = "Guild_Signboard_Text", Key = StringKeys.Guild_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
         string[] houseBoards = [StringKeys.House_Signboard1, StringKeys.House_Signboard2, StringKeys.House_Signboard3, StringKeys.House_Signboard4];
         for (int tier = 0; tier < houseBoards.Length; tier++)
         {
