@@ -32,6 +32,7 @@ public static class GameSetup
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
         VillageMapTemplate.Register,
+        BarTemplate.Register,
         GuildTemplates.Register,
     };
 

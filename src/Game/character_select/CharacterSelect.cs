@@ -37,6 +37,26 @@ public sealed class CharacterSelect : ScreenRoot
         [2, 2, 2, 3], [1, 1, 1, 1], [1, 1, 1, 1], [2, 2, 3, 4], [5, 8, 10, 10], [5, 8, 10, 10], [2, 2, 2, 3],
     ];
 
+    /// <summary>
+    /// Level of character 1 to 14 at which it is full: the bar feeds a joined character only
+    /// below it. Entry 0 unused.
+    /// </summary>
+    public static readonly float[] Caps = [0, 200, 400, 600, 800, 1000, 1200, 400, 600, 200, 400, 800, 2000, 2000, 600];
+
+    /// <summary>
+    /// Level of character 1 to 14 that a feed must pass (strictly) to make it join: the cap less
+    /// 0.1, as the nearest single-precision value. Entry 0 unused.
+    /// </summary>
+    public static readonly float[] JoinThresholds =
+        [0, 199.9f, 399.9f, 599.9f, 799.9f, 999.9f, 1199.9f, 399.9f, 599.9f, 199.9f, 399.9f, 799.9f, 1999.9f, 1999.9f, 599.9f];
+
+    /// <summary>
+    /// Percent per level point that the bar shows for character 1 to 14 (roughly 100 over the
+    /// cap, held as written: the Ninja at 599 shows 99%). Entry 0 unused.
+    /// </summary>
+    public static readonly float[] BarFactors =
+        [0, 0.5f, 0.25f, 0.166f, 0.125f, 0.1f, 0.083f, 0.25f, 0.166f, 0.5f, 0.25f, 0.125f, 0.05f, 0.05f, 0.166f];
+
     public CharacterSelect() => Screen = Screen3;
 
     // By character number 1 to 14 (entry 0 unused).

@@ -52,6 +52,13 @@ public sealed record ButtonRow
     /// <summary>Extra condition for taking a tap and hover (the title's splash guard).</summary>
     public Func<DelayedTapButton, bool>? Accepts { get; init; }
 
+    /// <summary>
+    /// A member's own reason to turn a tap down once the lock has let it through (the bar's food
+    /// when the coins do not cover it): true refuses it, with no lock, no sound and no wait; the
+    /// rule plays its own refusal.
+    /// </summary>
+    public Func<DelayedTapButton, bool>? Refuses { get; init; }
+
     /// <summary>Immediate effects of an accepted tap, after the lock is set and the tint is white.</summary>
     public Action<DelayedTapButton>? OnTap { get; init; }
 
@@ -156,6 +163,7 @@ public sealed class DelayedTapButton : Component
     private void Tapped()
     {
         if (flag.not_click != 0 || WaitPending || !Accepting) return;
+        if (Row.Refuses?.Invoke(this) == true) return;
         // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);
         flag.not_click = 1;

@@ -20,7 +20,7 @@ public static class Placeholders
     public static readonly string[] Paths =
     {
         CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog, TemplatePaths.Bar,
+        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
         TemplatePaths.House(0), TemplatePaths.House(1), TemplatePaths.House(2), TemplatePaths.House(3),
     };
 
@@ -47,8 +47,6 @@ public static class Placeholders
                 new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
         });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
-        world.Templates.Register(TemplatePaths.Bar, root => BuildSimple(world, root, Screens.Bar, Vector3.Zero,
-            VillageRows.BarSignboard, ReturnToVillage.Button, ReturnToVillage.Caption));
         string[] houseBoards = [StringKeys.House_Signboard1, StringKeys.House_Signboard2, StringKeys.House_Signboard3, StringKeys.House_Signboard4];
         for (int tier = 0; tier < houseBoards.Length; tier++)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rowfall.Engine;
 
 namespace Rowfall.Game;
@@ -48,6 +47,14 @@ public readonly record struct HousePoints(float Value)
     /// <summary>The points gathered within the current level (the points less the level's start).</summary>
     public float IntoLevel => Value - LevelFloor;
 
+    /// <summary>House points from which each feed at the bar counts more, and the level a coin then buys.</summary>
+    public static ReadOnlySpan<float> CoinRateCuts => [300, 1800, 5000];
+
+    private static ReadOnlySpan<float> CoinRates => [1.0f, 1.2f, 1.5f, 1.8f];
+
+    /// <summary>Character level a coin fed at the bar buys: 1, 1.2, 1.5 or 1.8.</summary>
+    public float CoinRate => CoinRates[CutsReached(CoinRateCuts)];
+
     /// <summary>
     /// Whether a joined character with join order <paramref name="joinOrder"/> plays without cost:
     /// it has joined (order 1 or more) and the level index has reached its order.
@@ -58,7 +65,7 @@ public readonly record struct HousePoints(float Value)
     /// A house figure as players and logs read it: general format, up to seven significant
     /// digits, invariant culture, so single-precision noise never shows (199.9, not 199.90001).
     /// </summary>
-    public static string Text(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string Text(float value) => Numbers.General(value);
 
     public override string ToString() => Text(Value);
 

@@ -16,6 +16,10 @@ internal sealed class ScreenHost : IDisposable
             SaveJson.Write(Path.Combine(dir, "save.json"), [("flag_Trophy", 1), ("Review", 1), ("flag_Language", 1), .. save]);
         Game = new GameHost(deviceLanguage, dataDir: dir, seed: seed, signIn: signIn);
         CharacterSelect.instance = null; // a model of an earlier test's world would still count as alive
+        Bar.instance = null;
+        Bar_character_Window.instance = null;
+        Array.Clear(Bar_Seat.instances);
+        Array.Clear(Bar_Seat_score_text.instances);
         Dir = dir;
         Game.Host.Open(GameSetup.MainScene);
         Assert.True(Game.Host.StepUntil(() => World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null, 120));
