@@ -21,7 +21,6 @@ public static class Placeholders
     {
         CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
         CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
-        TemplatePaths.House(0), TemplatePaths.House(1), TemplatePaths.House(2), TemplatePaths.House(3),
     };
 
     public static void Register(World world)
@@ -47,12 +46,6 @@ public static class Placeholders
                 new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
         });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
-        string[] houseBoards = [StringKeys.House_Signboard1, StringKeys.House_Signboard2, StringKeys.House_Signboard3, StringKeys.House_Signboard4];
-        for (int tier = 0; tier < houseBoards.Length; tier++)
-        {
-            var board = new LabelRow { Name = "house_Signboard_Text", Key = houseBoards[tier] };
-            world.Templates.Register(TemplatePaths.House(tier), root => BuildSimple(world, root, Screens.House, Vector3.Zero, board, HouseReturn, null));
-        }
     }
 
     // ---------------------------------------------------------------- rows
@@ -61,12 +54,6 @@ public static class Placeholders
     public static readonly ButtonRow RankingReturn = new()
     {
         Name = "Ranking_Return_sw",
-        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
-    };
-
-    public static readonly ButtonRow HouseReturn = new()
-    {
-        Name = "house_Return_sw",
         Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 
