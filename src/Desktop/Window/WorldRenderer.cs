@@ -121,7 +121,7 @@ public sealed class WorldRenderer : IDisposable
         if (px < 1f) return;
         var atlas = _fonts.Get((int)MathF.Round(px));
         float k = px / atlas.Size;
-        float Advance(int cp) => atlas.Find(cp, out var g, out _) ? g.Advance * k : BlankAdvance(cp, px);
+        float Advance(int cp) => atlas.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * k : BlankAdvance(cp, px);
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
         TextLayout.Lines(t.Text, maxWidth, Advance, _lines);
@@ -153,7 +153,7 @@ public sealed class WorldRenderer : IDisposable
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
             foreach (var rune in line.EnumerateRunes())
             {
-                if (!atlas.Find(rune.Value, out var g, out var from))
+                if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
                 {
                     x += BlankAdvance(rune.Value, px);
                     continue;
@@ -178,8 +178,8 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The width of a character no atlas holds: the ideographic space (whose glyph has no
-    /// picture, so the atlases keep none) is one em wide; anything else takes no room.
+    /// The width of a character no atlas holds or holds without a width: the ideographic space
+    /// (a glyph with no picture) is one em wide; anything else takes no room.
     /// </summary>
     private static float BlankAdvance(int codepoint, float px) => codepoint == 0x3000 ? px : 0f;
 

@@ -166,13 +166,7 @@ public sealed class Start_Reward : Component
 
     protected override void Awake()
     {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            Enabled = false;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void Start() => flag.not_click = 0;

@@ -17,13 +17,7 @@ public sealed class House_Buy : Component
 
     protected override void Awake()
     {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            Enabled = false;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         flag.flag_scene = Screens.House;
         flag.flag_game_difficulty = 0;
         flag.flag_skill = 0;

@@ -5,8 +5,8 @@ namespace Rowfall.Game;
 /// <summary>
 /// The house screen's pictures in the game's palette: the yard under the sky, the four houses
 /// (ruins, cabin, mansion, castle: each wider and taller than the one before), the stand-in
-/// figure of an empty seat, the carpenter, the purchase dialog's window, coin counters and
-/// marks, the level plate, and the curtain of the upgrade cut.
+/// figure of an empty seat, the carpenter, the purchase dialog's window, coin counters, the level
+/// plate, and the curtain of the upgrade cut.
 /// </summary>
 public sealed class HouseScreenArt
 {
@@ -28,7 +28,6 @@ public sealed class HouseScreenArt
         LevelPlate = PaintPlate(100, 16, "house-level-plate");
         Window = PaintWindow();
         Counters = [PaintCounter(Palette.Orange, Palette.Brown, 1), PaintCounter(Palette.Mist, Palette.Slate, 10), PaintCounter(Palette.Yellow, Palette.Sand, 100)];
-        NoMoney = PaintCross();
         Curtain = PaintCurtain();
     }
 
@@ -42,7 +41,6 @@ public sealed class HouseScreenArt
     /// <summary>The copper, silver and gold counters.</summary>
     public Sprite[] Counters { get; }
 
-    public Sprite NoMoney { get; }
     public Sprite Curtain { get; }
 
     /// <summary>The pixel row of a world height on the yard (centred on the origin).</summary>
@@ -252,24 +250,6 @@ public sealed class HouseScreenArt
         c.FillRect(x, 21, 3, 1, Palette.Paper).FillRect(x + 1, 20, 1, 3, Palette.Paper);
         UiPaint.Number(c, x + 4, 19, step, Palette.Paper);
         return c.ToSprite("house-counter-" + step);
-    }
-
-    /// <summary>The mark over a counter the coins no longer cover, drawn at twice the size it is shown at.</summary>
-    private static Sprite PaintCross()
-    {
-        const int n = 24;
-        var c = new PixelCanvas(n, n);
-        for (int i = 2; i < n - 2; i++)
-        {
-            c.FillRect(i - 2, i - 2, 5, 5, Palette.Ink);
-            c.FillRect(n - i - 3, i - 2, 5, 5, Palette.Ink);
-        }
-        for (int i = 2; i < n - 2; i++)
-        {
-            c.FillRect(i - 1, i - 1, 3, 3, Palette.Red);
-            c.FillRect(n - i - 2, i - 1, 3, 3, Palette.Red);
-        }
-        return c.ToSprite("house-no-money");
     }
 
     /// <summary>The cut's curtain: boards and scaffolding over the whole view, with the carpenter's tools.</summary>

@@ -195,12 +195,12 @@ public static class HouseScreenTemplates
             var counter = world.CreateObject(row.ObjectName, window, new Vector3(xs[i], 0.6f, -0.1f));
             counter.AddComponent(new house_Buy_Coin_sw(row));
             MenuTemplates.AddButton(counter, art.Counters[i], house_Buy_Coin_sw.Button(row), DialogOrder + 2);
-            // Shown at half scale, drawn at twice the size: the mark keeps the art's pixel size.
-            var marker = world.CreateObject("NO_Money_" + row.ObjectName[0], window, new Vector3(xs[i], 0.62f, -0.2f));
+            // The bar's cross mark: shown at half scale, its picture's object undoes that.
+            var marker = world.CreateObject("NO_Money_" + row.ObjectName[0], window, new Vector3(xs[i], 0.7f, -0.2f));
             marker.AddComponent(new NO_Money(row));
             var mark = world.CreateObject("NO_Money_Mark", marker);
             mark.LocalScale = new Vector3(2f, 2f, 1f);
-            mark.AddComponent(new SpriteRenderer { Sprite = art.NoMoney, SortingOrder = DialogOrder + 4 });
+            mark.AddComponent(new SpriteRenderer { Sprite = BarArt.Instance.Cross, SortingOrder = DialogOrder + 4 });
         }
 
         var total = world.CreateObject(house_Buy_Total_Gold.ObjectName, window, new Vector3(0.95f, -0.08f, -0.1f));
