@@ -21,7 +21,6 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
-        CharacterParts.Register,
         SkillTemplates.Register,
         FieldTemplates.Register,
         PressTemplates.Register,
@@ -33,6 +32,7 @@ public static class GameSetup
         CharacterSelectTemplate.Register,
         VillageMapTemplate.Register,
         BarTemplate.Register,
+        RankingTemplates.Register,
         GuildTemplates.Register,
         HouseScreenTemplates.Register,
     };

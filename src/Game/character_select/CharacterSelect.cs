@@ -113,7 +113,7 @@ public sealed class CharacterSelect : ScreenRoot
         Log.Info(CostTotalLine + cha_cost_total);
 
         // A kept choice needs more coins than its cost, or it falls back to the Adventurer.
-        if (flag.flag_character == CharacterTable.KnightSpent) flag.flag_character = 5;
+        if (flag.flag_character == CharacterTable.KnightSpent) flag.flag_character = CharacterTable.Knight.Index;
         int c = flag.flag_character;
         if (c is >= 1 and <= 13 or >= CharacterTable.StrangerOffset && flag.flag_coin <= CostOf(c)) flag.flag_character = 0;
     }

@@ -27,12 +27,15 @@ public sealed class Bar : ScreenRoot
 
     public Bar() => Screen = Screens.Bar;
 
+    /// <summary>The registered live bar of a world, or null.</summary>
+    public static Bar? Of(World world) => SingleInstance.IsLive(instance, world) ? instance : null;
+
     /// <summary>The character at seat 1 to 6, or 0 for any other seat.</summary>
     public int At(int seat) => seat is >= 1 and <= Seats ? character[seat - 1] : 0;
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
+        if (!SingleInstance.IsLive(instance, World)) instance = this;
         for (int n = 1; n <= CharacterSelect.Characters; n++) Character_List.Add(n);
         while (Loop_nam-- > 0)
         {
@@ -72,21 +75,22 @@ public sealed class Bar_Seat : Component
 
     public static string ObjectName(int seat) => "Seat_" + seat;
 
-    /// <summary>The registered live seat of a number, or null.</summary>
-    public static Bar_Seat? Of(int seat) => seat is >= 1 and <= Bar.Seats && instances[seat] is { IsAlive: true } s ? s : null;
+    /// <summary>The registered live seat of a number in a world, or null.</summary>
+    public static Bar_Seat? Of(int seat, World world) =>
+        seat is >= 1 and <= Bar.Seats && SingleInstance.IsLive(instances[seat], world) ? instances[seat] : null;
 
     private DelayedTapButton? _button;
 
     protected override void Awake()
     {
-        if (instances[Seat] is not { IsAlive: true }) instances[Seat] = this;
+        if (!SingleInstance.IsLive(instances[Seat], World)) instances[Seat] = this;
         Sprite = GetComponent<SpriteRenderer>();
         _button = GetComponent<DelayedTapButton>();
     }
 
     protected override void Start()
     {
-        int n = Bar.instance?.At(Seat) ?? 0;
+        int n = Bar.Of(World)?.At(Seat) ?? 0;
         Log.Info($"character{Seat - 1} = {n}");
         if (Sprite != null && n is >= 1 and <= CharacterSelect.Characters && Character_Icons[n] is { } icon) Sprite.Sprite = icon;
     }
@@ -150,15 +154,15 @@ public sealed class Bar_Seat_score_text : TimedLabel
 
     public static string ObjectName(int seat) => $"Bar_Seat{seat}_score_text";
 
-    public static Bar_Seat_score_text? Of(int seat) =>
-        seat is >= 1 and <= Bar.Seats && instances[seat] is { IsAlive: true } l ? l : null;
+    public static Bar_Seat_score_text? Of(int seat, World world) =>
+        seat is >= 1 and <= Bar.Seats && SingleInstance.IsLive(instances[seat], world) ? instances[seat] : null;
 
     protected override LabelTiming Timing => LabelTiming.Creation;
 
     protected override void Awake()
     {
-        if (instances[Seat] is not { IsAlive: true }) instances[Seat] = this;
-        character = Bar.instance?.At(Seat) ?? 0;
+        if (!SingleInstance.IsLive(instances[Seat], World)) instances[Seat] = this;
+        character = Bar.Of(World)?.At(Seat) ?? 0;
         base.Awake();
     }
 
@@ -217,6 +221,8 @@ public sealed class Bar_character_Window : Component
 
     public static Bar_character_Window? instance;
 
+    public static Bar_character_Window? Of(World world) => SingleInstance.IsLive(instance, world) ? instance : null;
+
     /// <summary>The character at the chosen seat (0 before any choice).</summary>
     public int character_Seat;
 
@@ -230,7 +236,7 @@ public sealed class Bar_character_Window : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
+        if (!SingleInstance.IsLive(instance, World)) instance = this;
         Owner.LocalPosition = Hidden;
     }
 
@@ -241,7 +247,7 @@ public sealed class Bar_character_Window : Component
     {
         choice_Seat = seat;
         Full_Stomach = 0;
-        character_Seat = Bar.instance?.At(seat) ?? 0;
+        character_Seat = Bar.Of(World)?.At(seat) ?? 0;
         Window_Position_change_sw();
     }
 
@@ -271,7 +277,7 @@ public sealed class Bar_character_Window : Component
         if (Full_Stomach != 0)
         {
             Owner.LocalPosition = Hidden;
-            Bar_Seat.Of(choice_Seat)?.Full_Stomach();
+            Bar_Seat.Of(choice_Seat, World)?.Full_Stomach();
         }
         else if (choice_Seat is >= 1 and <= Bar.Seats) Owner.LocalPosition = Placements[choice_Seat];
     }
@@ -354,7 +360,7 @@ public sealed class Bar_Food : Component
     /// <summary>The refusal: too few coins for the price. The tap's character is taken first.</summary>
     public bool Refuses()
     {
-        character = Bar_character_Window.instance is { IsAlive: true } w ? w.character_Seat : 0;
+        character = Bar_character_Window.Of(World)?.character_Seat ?? 0;
         if (flag.flag_coin >= Price) return false;
         Sound.Find(World).SE_Cancel();
         return true;
@@ -363,9 +369,9 @@ public sealed class Bar_Food : Component
     /// <summary>An accepted tap, after the coin sound and the lock: feed the chosen character, refresh its seat.</summary>
     public void Feed()
     {
-        choice_Seat = Bar_character_Window.instance is { IsAlive: true } w ? w.choice_Seat : 0;
+        choice_Seat = Bar_character_Window.Of(World)?.choice_Seat ?? 0;
         if (character is >= 1 and <= CharacterSelect.Characters) Feed(character);
-        Bar_Seat_score_text.Of(choice_Seat)?.change_text();
+        Bar_Seat_score_text.Of(choice_Seat, World)?.change_text();
     }
 
     private void Feed(int n)

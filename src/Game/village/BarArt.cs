@@ -4,10 +4,10 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// The bar's pictures, painted once from the palette: the tavern's back wall with its shelves
-/// and lamps, the counter the guests lean on, the character window with its two tails, the three
-/// dishes with their prices, the cross mark and the full-stomach bubble. The guests are the
-/// run's own figures.
+/// The bar's pictures: painted from the palette, the tavern's back wall with its shelves and
+/// lamps, the counter the guests lean on, the character window with its two tails and the
+/// full-stomach bubble; from Content/Sprites/village.txt the three dishes with their prices
+/// and the cross mark. The guests are the run's own figures.
 /// </summary>
 public sealed class BarArt
 {
@@ -16,7 +16,6 @@ public sealed class BarArt
     public static BarArt Instance => _instance ??= new BarArt(CharacterArt.Instance);
 
     public const int WindowWidth = 80, WindowHeight = 50;
-    public const int FoodWidth = 24, FoodHeight = 28;
     public const int BubbleWidth = 56, BubbleHeight = 18;
 
     /// <summary>The art row of the counter where the guests' chalk plates start.</summary>
@@ -29,8 +28,8 @@ public sealed class BarArt
         Window = PaintWindow();
         TailLeft = PaintTail(mirror: false);
         TailRight = PaintTail(mirror: true);
-        Foods = [PaintFood(Beer, 1, "bar-beer"), PaintFood(Bread, 10, "bar-bread"), PaintFood(Meat, 100, "bar-meat")];
-        Cross = PaintCross();
+        Foods = [Icons.Get("bar_beer"), Icons.Get("bar_bread"), Icons.Get("bar_meat")];
+        Cross = Icons.Get("bar_cross");
         Bubble = PaintBubble();
         BubbleTail = PaintBubbleTail();
         var back = new PixelCanvas(100, 18);
@@ -193,76 +192,6 @@ public sealed class BarArt
             c = m;
         }
         return c.ToSprite(mirror ? "bar-tail-r" : "bar-tail-l", pivot: new Vector2(0.5f, 1f));
-    }
-
-    // ---------------------------------------------------------------- food
-
-    private static void Beer(PixelCanvas c, int x, int y)
-    {
-        c.FillRect(x + 1, y + 2, 9, 11, Palette.Ink);
-        c.FillRect(x + 2, y + 4, 7, 8, Palette.Yellow);
-        c.FillRect(x + 2, y + 4, 1, 8, Palette.Paper);
-        c.FillRect(x + 7, y + 5, 1, 6, Palette.Orange);
-        c.FillRect(x + 1, y + 1, 9, 4, Palette.Ink);
-        c.FillRect(x + 2, y + 2, 7, 2, Palette.Paper);
-        c[x + 4, y + 1] = Palette.Paper;
-        c.FillRect(x + 10, y + 5, 3, 6, Palette.Ink).FillRect(x + 10, y + 6, 2, 4, Palette.Sand);
-    }
-
-    private static void Bread(PixelCanvas c, int x, int y)
-    {
-        c.FillRect(x + 1, y + 4, 13, 8, Palette.Ink);
-        c.FillRect(x + 2, y + 3, 11, 1, Palette.Ink);
-        c.FillRect(x + 2, y + 4, 11, 7, Palette.Sand);
-        c.FillRect(x + 3, y + 4, 9, 2, Palette.Orange);
-        c.FillRect(x + 2, y + 10, 11, 1, Palette.Brown);
-        foreach (int sx in new[] { 4, 7, 10 }) c.Line(x + sx, y + 5, x + sx + 1, y + 8, Palette.Cream);
-    }
-
-    private static void Meat(PixelCanvas c, int x, int y)
-    {
-        c.FillCircle(x + 5.5f, y + 6.5f, 5f, Palette.Ink);
-        c.FillCircle(x + 5.5f, y + 6.5f, 4f, Palette.Brown);
-        c.FillCircle(x + 4.5f, y + 5.5f, 2.5f, Palette.Red);
-        c[x + 3, y + 4] = Palette.Orange;
-        c.Line(x + 9, y + 10, x + 12, y + 13, Palette.Ink);
-        c.Line(x + 8, y + 10, x + 11, y + 13, Palette.Paper);
-        c.FillRect(x + 11, y + 12, 3, 2, Palette.Paper);
-        c[x + 13, y + 11] = Palette.Paper;
-        c[x + 14, y + 13] = Palette.Ink;
-    }
-
-    /// <summary>A dish on a raised button, with a coin and its price below.</summary>
-    private static Sprite PaintFood(Action<PixelCanvas, int, int> dish, int price, string name)
-    {
-        var c = new PixelCanvas(FoodWidth, FoodHeight);
-        UiPaint.Button(c, 0, 0, FoodWidth, FoodHeight, Palette.Cream, Palette.Paper, Palette.Sand);
-        dish(c, 4, 2);
-        c.FillRect(2, 17, FoodWidth - 4, 7, Palette.Night);
-        int nw = UiPaint.NumberWidth(price);
-        int x = (FoodWidth - (nw + 9)) / 2;
-        UiPaint.Coin(c, x, 17);
-        UiPaint.Number(c, x + 9, 18, price, Palette.Yellow);
-        return c.ToSprite(name);
-    }
-
-    private static Sprite PaintCross()
-    {
-        // Shown at its own pixel size: the mark's object is scaled by about a half and the
-        // picture's own object undoes that.
-        const int s = 22;
-        var c = new PixelCanvas(s, s);
-        for (int i = 1; i < s - 1; i++)
-        {
-            c.FillRect(i - 1, i - 1, 4, 3, Palette.Ink);
-            c.FillRect(s - i - 3, i - 1, 4, 3, Palette.Ink);
-        }
-        for (int i = 2; i < s - 2; i++)
-        {
-            c.FillRect(i, i, 2, 1, Palette.Red);
-            c.FillRect(s - i - 2, i, 2, 1, Palette.Red);
-        }
-        return c.ToSprite("bar-cross");
     }
 
     private static Sprite PaintBubble()

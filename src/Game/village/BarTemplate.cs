@@ -108,16 +108,9 @@ public static class BarTemplate
     private static void Build(World world, SceneObject root)
     {
         var art = BarArt.Instance;
-        var menu = MenuArt.Instance;
         root.AddComponent<Bar>(); // the seating is drawn first: the seats and their labels read it
 
-        var bg = world.CreateObject("BG_Bar", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Backdrop, SortingOrder = -10 });
-
-        var board = world.CreateObject("Bar_Signboard", root, new Vector3(0, 2.48f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = menu.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.36f });
-        MenuTemplates.AddLabel(world, board, Vector3.Zero, VillageRows.BarSignboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        MenuTemplates.AddBackdropAndSignboard(world, root, "BG_Bar", art.Backdrop, "Bar_Signboard", VillageRows.BarSignboard, -0.36f);
 
         // The guests, the back seats behind the front ones, and the counter over their legs.
         for (int seat = 1; seat <= Bar.Seats; seat++)

@@ -40,16 +40,9 @@ public static class VillageMapTemplate
     private static void Build(World world, SceneObject root)
     {
         var art = VillageArt.Instance;
-        var menu = MenuArt.Instance;
         root.AddComponent<Village>();
 
-        var bg = world.CreateObject("BG_Village", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Backdrop, SortingOrder = -10 });
-
-        var board = world.CreateObject("Village_Signboard", root, new Vector3(0, 2.48f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = menu.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.36f });
-        MenuTemplates.AddLabel(world, board, Vector3.Zero, VillageRows.Signboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        MenuTemplates.AddBackdropAndSignboard(world, root, "BG_Village", art.Backdrop, "Village_Signboard", VillageRows.Signboard, -0.36f);
 
         Place(world, root, VillageRows.HowtoPlay, art.Tower, CourseSelectRows.TextHowtoPlay, 0, 0);
         var house = Place(world, root, VillageRows.House, art.Houses[0], VillageRows.TextHouse, 1, 0,
@@ -65,6 +58,7 @@ public static class VillageMapTemplate
 
         Place(world, root, CourseSelectRows.Ranking, art.NoticeBoard, CourseSelectRows.TextRanking, 0, 2);
         Place(world, root, CourseSelectRows.Credit, art.Monolith, CourseSelectRows.TextCredit, 2, 2);
+        AchievementsOnTheSquare(world, root);
 
         var message = world.CreateObject("Village_Message", root, new Vector3(0, -2.39f, 0));
         message.AddComponent(new SpriteRenderer { Sprite = art.MessagePanel, SortingOrder = 6 });
@@ -72,7 +66,21 @@ public static class VillageMapTemplate
         MenuTemplates.AddLabel(world, message, new Vector3(0, 0.01f, 0), VillageRows.Message, 0.12f, Palette.Paper, maxWidth: 2.85f, order: 8);
 
         var back = world.CreateObject(VillageRows.Return.Name, root, VillageRows.ReturnAt);
-        MenuTemplates.AddButton(back, menu.ReturnTab, VillageRows.Return, 4);
+        MenuTemplates.AddButton(back, MenuArt.Instance.ReturnTab, VillageRows.Return, 4);
+    }
+
+    /// <summary>
+    /// The achievements button on the square (there only while the online service is on), its
+    /// caption on a name plate like every other place's.
+    /// </summary>
+    private static void AchievementsOnTheSquare(World world, SceneObject root)
+    {
+        var button = OnlineButtons.AddToVillage(world, root);
+        if (button.Find(CourseSelectRows.TextAchievement.Name) is not { } caption) return;
+        var at = new Vector3(0, -(VillageLayout.PlateDrop + VillageLayout.BuildingRise), -0.01f);
+        var plate = world.CreateObject(caption.Name + "_Plate", button, at);
+        plate.AddComponent(new SpriteRenderer { Sprite = VillageArt.Instance.NamePlate, SortingOrder = 5 });
+        caption.LocalPosition = at + new Vector3(0, 0.01f, -0.01f);
     }
 
     /// <summary>A place: its building as a button and its name on a plate below.</summary>

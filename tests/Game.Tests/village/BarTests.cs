@@ -195,6 +195,30 @@ public class BarTests
     }
 
     [Theory]
+    [InlineData(0f, 200, 200f)]
+    [InlineData(300f, 167, 200.4f)]
+    public void The_elf_joins_on_the_beer_that_lifts_its_level_past_199_point_9(float house, int beers, float joinedAt)
+    {
+        using var s = new ScreenHost(save: [("flag_house", house)]);
+        flag.flag_coin = 1000;
+        var bar = OpenBar(s);
+        int seat = Enumerable.Range(1, 6).FirstOrDefault(k => bar.At(k) is 1 or 9); // the Elf or the Butler: both join past 199.9
+        Assert.NotEqual(0, seat);
+        int n = bar.At(seat);
+        Choose(s, seat);
+        int fed = 0;
+        while (Join(s, n) == 0 && fed < 300)
+        {
+            s.Tap("Bar_Beer_sw");
+            s.Step(14);
+            fed++;
+        }
+        Assert.Equal((beers, 1), (fed, Join(s, n)));
+        Assert.Equal(joinedAt, Level(s, n), 2);
+        Assert.Equal(1000 - beers, flag.flag_coin);
+    }
+
+    [Theory]
     [InlineData(100, false, false, false)]
     [InlineData(99, false, false, true)]
     [InlineData(10, false, false, true)]
