@@ -89,30 +89,16 @@ public sealed class Guild_ADs_Top : Component
 /// dialog; "Reward_Direction_sw" from the controller starts the 6 s celebration, at whose end
 /// input is free again, the panel waits for its return and a new advertisement is loaded.
 /// </summary>
-public sealed class Load_ADs_sw : Component
+public sealed class Load_ADs_sw : TapBehaviour
 {
     public static readonly Vector3 InView = new(-0.051f, 0.73f, 0f);
     public static readonly Vector3 OutOfView = new(-10.051f, 0.73f, 0f);
-
-    public GestureRecognizer? tapGesture;
-    private Action? _tapped;
 
     protected override void Awake()
     {
         flag.AD_Reward = GuildState.Idle;
         flag.AD_Reward_Load_NG = GuildState.NotReady;
-        tapGesture = GetComponent<GestureRecognizer>();
-        _tapped = Tapped;
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _tapped;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _tapped;
+        base.Awake();
     }
 
     protected override void Update() =>
@@ -123,7 +109,7 @@ public sealed class Load_ADs_sw : Component
         if (flag.not_click == 0) Log.Info(GuildState.HoverLine);
     }
 
-    private void Tapped()
+    public override void Tapped()
     {
         if (flag.not_click != 0) return;
         Sound.Find(World).SE_Decision();

@@ -196,7 +196,7 @@ public sealed class house_NO_Money_Gate : Component
 /// later the upgrade cut starts, the dialog goes, the coins are spent and the house points
 /// saved, then everything else.
 /// </summary>
-public sealed class house_Decision : Component
+public sealed class house_Decision : TapBehaviour
 {
     public const string BonusLine = "Bonus : ";
 
@@ -206,7 +206,6 @@ public sealed class house_Decision : Component
     public static int BonusBand(int joined) => Math.Min(joined / 4, Bonuses.Length - 1);
 
     public SpriteRenderer? Sprite;
-    public GestureRecognizer? tapGesture;
     public float Bonus;
     public int Bonus_count;
     public readonly int[] character_limit_nam = new int[CharacterSelect.Characters + 1];
@@ -214,13 +213,10 @@ public sealed class house_Decision : Component
     public house_Buy_Total_Gold? house_Buy_Total_Gold_Coin;
     public float flag_house;
 
-    private Action? _tapped;
-
     protected override void Awake()
     {
         Sprite = GetComponent<SpriteRenderer>();
-        tapGesture = GetComponent<GestureRecognizer>();
-        _tapped = Tapped;
+        base.Awake();
         if (flag.flag_coin == 0) Destroy(Owner);
         var save = World.Save;
         for (int c = 1; c <= CharacterSelect.Characters; c++)
@@ -232,16 +228,6 @@ public sealed class house_Decision : Component
         Bonus = Bonuses[band];
         World.Send(house_Buy_Gold_Bonus.ObjectName, "Bonus_" + band + "_sw");
         Log.Info(BonusLine + HousePoints.Text(Bonus));
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _tapped;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _tapped;
     }
 
     protected override void Start()
@@ -272,7 +258,7 @@ public sealed class house_Decision : Component
         if (Sprite != null) Sprite.Color = Sprite.Color.WithRgb(rgb);
     }
 
-    private void Tapped()
+    public override void Tapped()
     {
         if (flag.not_click != 0) return;
         house_Buy_Total_Gold_Coin = World.Require(house_Buy_Total_Gold.ObjectName).RequireComponent<house_Buy_Total_Gold>();
