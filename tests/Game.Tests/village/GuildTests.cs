@@ -416,4 +416,30 @@ public class GuildTests
         s.Step();
         Assert.False(pop.IsAlive);
     }
+
+    [Fact]
+    public void From_the_village_map_to_a_paid_reward_and_back_by_taps()
+    {
+        using var s = new ScreenHost();
+        flag.flag_coin = 70;
+        s.World.Instantiate(TemplatePaths.MenuMusic, Vector3.Zero);
+        s.Open(Screens.Village, TemplatePaths.Village);
+        s.Tap(VillageRows.Guild.Name);
+        Assert.True(s.Host.StepUntil(() => s.World.Find(GuildState.RootName) != null, 120));
+        Assert.Equal(Screens.Guild, flag.flag_scene);
+        StepUntilLoaded(s);
+        s.Step(3);
+        StartAd(s);
+        Assert.True(s.Host.StepUntil(() => flag.AD_Reward == GuildState.Presented, 400));
+        Assert.Equal(100, flag.flag_coin);
+        s.Tap(GuildTemplates.PanelReturn.Name);
+        s.Host.StepSeconds(0.6);
+        s.Tap(ReturnToVillage.Button.Name);
+        s.Host.StepSeconds(0.6);
+        Assert.Equal(Screens.Village, flag.flag_scene);
+        Assert.Null(s.World.Find(GuildState.RootName));
+        Assert.NotNull(s.World.Find("Village(Clone)"));
+        Assert.Equal(100, SavedCoins(s));
+        Assert.Empty(s.Log.Errors);
+    }
 }

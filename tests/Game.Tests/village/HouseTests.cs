@@ -428,4 +428,27 @@ public class HouseTests
         s.World.Instantiate(TemplatePaths.House(0), Vector3.Zero);
         Assert.Same(first, House.instance);
     }
+
+    [Fact]
+    public void From_the_village_map_a_purchase_lifts_the_ruins_to_a_cabin_with_the_joined_characters_in_it()
+    {
+        using var s = Host(850f, 300, (2, 1), (5, 2), (9, 3));
+        House.instance = null;
+        s.Open(Screens.Village, TemplatePaths.Village);
+        s.Tap(VillageRows.House.Name);
+        Assert.True(s.Host.StepUntil(() => Live(s, HouseScreenTemplates.InstanceName(0)), 120));
+        s.Step(3);
+        OpenDialog(s);
+        TapCounter(s, house_Buy_Coin_sw.Gold);
+        s.Tap(nameof(house_Decision));
+        Assert.True(s.Host.StepUntil(() => Live(s, HouseScreenTemplates.InstanceName(1)), 200));
+        s.Step();
+        Assert.Equal(200, flag.flag_coin);
+        Assert.Equal(950f, Root(s).flag_house);
+        int[] shown = Enumerable.Range(1, 3).Select(k => s.Get<House_Seat>("House_Seat_" + k).Shown).ToArray();
+        Assert.Equal([2, 5, 9], shown);
+        Assert.False(Live(s, "House_Seat_4"));
+        Assert.Equal(0, flag.not_click);
+        Assert.Empty(s.Log.Errors);
+    }
 }
