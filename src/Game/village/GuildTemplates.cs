@@ -171,10 +171,8 @@ public static class GuildTemplates
         var label = MenuTemplates.AddLabel(world, message, new Vector3(0, 0.02f, -0.01f), Message, 0.13f, Palette.Paper, maxWidth: 2.9f);
         label.Owner.AddComponent<Guild_Message_Text>();
 
-        var back = world.CreateObject(ReturnToVillage.Button.Name, room, new Vector3(0, -2.35f, 0));
+        var back = ReturnToVillage.Build(world, room, new Vector3(0, -2.35f, -0.01f), order: 3);
         back.AddComponent(new ScreenEdgeAnchor { Top = false, Offset = 0.45f });
-        MenuTemplates.AddButton(back, MenuArt.Instance.SmallButton, ReturnToVillage.Button, 1);
-        MenuTemplates.AddLabel(world, back, new Vector3(0, 0.03f, -0.01f), ReturnToVillage.Caption, 0.12f, Palette.Paper, maxWidth: 1.5f);
 
         world.CreateObject(GuildState.ControllerName, root).AddComponent<RewardedInterstitialAdController>();
 
