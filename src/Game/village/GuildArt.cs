@@ -179,17 +179,18 @@ public sealed class GuildArt
         return c.ToSprite("guild-plus-30");
     }
 
-    /// <summary>Digits drawn twice the size of the small numerals.</summary>
+    /// <summary>Digits twice the size of the small numerals, each with a one-pixel ink outline.</summary>
     private static void BigNumber(PixelCanvas c, int x, int y, string digits)
     {
-        var small = new PixelCanvas(UiPaint.NumberWidth(int.Parse(digits)) + 2, 7);
-        UiPaint.Number(small, 1, 1, int.Parse(digits), Palette.Yellow);
+        int value = int.Parse(digits);
+        // The small numerals without their outline (their own colour only), doubled, then outlined.
+        var small = new PixelCanvas(UiPaint.NumberWidth(value) + 2, 7);
+        UiPaint.Number(small, 1, 1, value, Palette.Yellow);
+        var big = new PixelCanvas(small.Width * 2 + 2, small.Height * 2 + 2);
         for (int sy = 0; sy < small.Height; sy++)
             for (int sx = 0; sx < small.Width; sx++)
-            {
-                var p = small[sx, sy];
-                if (p.A == 0) continue;
-                c.FillRect(x + sx * 2, y + sy * 2, 2, 2, p);
-            }
+                if (small[sx, sy] == Palette.Yellow) big.FillRect(1 + sx * 2, 1 + sy * 2, 2, 2, Palette.Yellow);
+        big.Outline(Palette.Ink);
+        c.Blit(big.ToSprite("digits"), x, y);
     }
 }
