@@ -121,7 +121,7 @@ public sealed class WorldRenderer : IDisposable
         if (px < 1f) return;
         var atlas = _fonts.Get((int)MathF.Round(px));
         float k = px / atlas.Size;
-        float Advance(int cp) => atlas.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * k : BlankAdvance(cp, px);
+        float Advance(int cp) => atlas.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * k : TextLayout.BlankAdvance(cp, px);
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
         TextLayout.Lines(t.Text, maxWidth, Advance, _lines);
@@ -155,7 +155,7 @@ public sealed class WorldRenderer : IDisposable
             {
                 if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
                 {
-                    x += BlankAdvance(rune.Value, px);
+                    x += TextLayout.BlankAdvance(rune.Value, px);
                     continue;
                 }
                 var src = g.Source;
@@ -176,12 +176,6 @@ public sealed class WorldRenderer : IDisposable
             }
         }
     }
-
-    /// <summary>
-    /// The width of a character no atlas holds or holds without a width: the ideographic space
-    /// (a glyph with no picture) is one em wide; anything else takes no room.
-    /// </summary>
-    private static float BlankAdvance(int codepoint, float px) => codepoint == 0x3000 ? px : 0f;
 
     private static Vector2 Corner(SceneObject obj, View view, float x, float y) =>
         view.ToTarget(obj.TransformPoint(new Vector3(x, y, 0f)));
