@@ -113,11 +113,13 @@ public sealed class HouseScreenArt
         var (w, h) = HouseSizes[0];
         var c = new PixelCanvas(w, h);
         // Broken stone walls and a fallen beam.
-        Wall(c, 6, 14, 14, h - 14, Palette.Slate, Palette.Night);
-        Wall(c, 20, 24, 26, h - 24, Palette.Slate, Palette.Night);
+        Wall(c, 4, 6, 18, h - 6, Palette.Slate, Palette.Night);
+        Wall(c, 22, 24, 24, h - 24, Palette.Slate, Palette.Night);
         Wall(c, 60, 18, 12, h - 18, Palette.Slate, Palette.Night);
-        Wall(c, 72, 28, 18, h - 28, Palette.Slate, Palette.Night);
-        for (int i = 0; i < 5; i++) c.FillRect(6 + i * 3, 14 - i % 2 * 2, 3, 2, Palette.Mist);
+        Wall(c, 72, 26, 24, h - 26, Palette.Slate, Palette.Night);
+        for (int i = 0; i < 6; i++) c.FillRect(4 + i * 3, 6 - i % 2 * 2, 3, 2, Palette.Mist);
+        // An empty window in the tall wall.
+        c.FillRect(9, 16, 8, 10, Palette.Ink).FillRect(10, 17, 6, 9, Palette.Night);
         c.Line(30, 20, 70, 10, Palette.Ink).Line(30, 21, 70, 11, Palette.Brown).Line(30, 22, 70, 12, Palette.Brown);
         // Rubble and weeds.
         foreach (var (x, y) in new[] { (46, h - 4), (52, h - 3), (40, h - 3), (88, h - 4), (2, h - 3) })
