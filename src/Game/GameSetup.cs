@@ -33,6 +33,7 @@ public static class GameSetup
         VillageMapTemplate.Register,
         BarTemplate.Register,
         RankingTemplates.Register,
+        TutorialTemplates.Register,
         GuildTemplates.Register,
         HouseScreenTemplates.Register,
     };

@@ -15,7 +15,6 @@ public static class MenuTemplates
         CreditScreen.Register(world);
         ReviewPrompt.Register(world);
         ConfigTemplates.Register(world);
-        Placeholders.Register(world);
     }
 
     /// <summary>Course select (screen 2).</summary>
