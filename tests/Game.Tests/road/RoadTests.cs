@@ -53,6 +53,12 @@ public class RoadTests
         new("the bar: a guest fed meat until it joins",
             [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Bar, Screens.Village, Screens.CourseSelect],
             BarFeedingUntilAJoin),
+        new("the guild: a rewarded advertisement pays its coins",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Guild, Screens.Village, Screens.CourseSelect],
+            GuildAdvertisement),
+        new("the house bought up a tier, from the ruins to a cabin, with coins from the guild's advertisements",
+            [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Guild, Screens.Village, Screens.House, Screens.Village, Screens.CourseSelect],
+            HouseUpATier),
         new("the ranking with the online service in use, then the credits",
             [Screens.Title, Screens.CourseSelect, Screens.Village, Screens.Ranking, Screens.Village, Screens.Credits, Screens.Village, Screens.CourseSelect],
             RankingAndCredits) { Consent = OnlineConsent.UseButton },
@@ -323,6 +329,75 @@ public class RoadTests
         Assert.Null(road.World.Find(Tutorial.InstanceName));
         Assert.Equal(scheme, road.SavedValue("Controll_Select"));
         road.Tap(HowToPlayRows.Return.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        VillageToCourseSelect(road);
+    }
+
+    /// <summary>In the guild: the television once loaded, its dialog's play, the advertisement, and the reward panel's return.</summary>
+    private static void WatchAnAdvertisement(Road road)
+    {
+        int coins = flag.flag_coin;
+        road.Until(() => flag.AD_Reward_Load_NG == GuildState.Loaded && flag.AD_Reward == GuildState.Idle && flag.not_click == 0,
+            "the guild's television did not load an advertisement", 120);
+        road.Step(3);
+        road.Tap(GuildState.TelevisionName);
+        road.Until(() => road.World.Find(GuildState.DialogName) != null, "no dialog before the advertisement", 30);
+        road.Tap(GuildTemplates.Play.Name);
+        road.Until(() => road.World.Ads.IsShowing, "the advertisement did not show", 30);
+        road.Until(() => flag.AD_Reward == GuildState.Presented, "the reward was not presented", 600);
+        Assert.Equal(coins + GuildState.RewardCoins, flag.flag_coin);
+        Assert.Equal((double)flag.flag_coin, road.SavedValue(GuildState.CoinKey)); // paid and saved at once
+        road.Tap(GuildTemplates.PanelReturn.Name);
+        road.Until(() => flag.AD_Reward == GuildState.Idle, "the reward panel's return did not go back to the television", 60);
+    }
+
+    private static void GuildAdvertisement(Road road)
+    {
+        road.TitleToCourseSelect();
+        road.CourseSelectToVillage();
+        road.Tap(VillageRows.Guild.Name);
+        road.On(Screens.Guild, GuildState.RootName);
+        WatchAnAdvertisement(road);
+        Assert.Equal(300 + GuildState.RewardCoins, flag.flag_coin);
+        road.Tap(ReturnToVillage.Button.Name);
+        road.On(Screens.Village, "Village(Clone)");
+        Assert.Null(road.World.Find(GuildState.RootName));
+        VillageToCourseSelect(road);
+    }
+
+    /// <summary>
+    /// Twenty advertisements bring the 300 coins to 900; the carpenter's dialog takes nine gold
+    /// coins, and the ruins become a cabin, the points saved and the coins spent.
+    /// </summary>
+    private static void HouseUpATier(Road road)
+    {
+        const int cabin = 900;
+        road.TitleToCourseSelect();
+        road.CourseSelectToVillage();
+        road.Tap(VillageRows.Guild.Name);
+        road.On(Screens.Guild, GuildState.RootName);
+        while (flag.flag_coin < cabin) WatchAnAdvertisement(road);
+        Assert.Equal(cabin, flag.flag_coin);
+        road.Tap(ReturnToVillage.Button.Name);
+        road.On(Screens.Village, "Village(Clone)");
+
+        road.Tap(VillageRows.House.Name);
+        road.On(Screens.House, HouseScreenTemplates.InstanceName(0));
+        road.Tap(HouseScreenTemplates.Carpenter.Name);
+        road.Until(() => road.World.Find(House_Buy.ObjectName) != null && flag.not_click == 0, "the carpenter did not open the purchase dialog", 60);
+        for (int i = 0; i < cabin / house_Buy_Coin_sw.Gold.Step; i++)
+        {
+            road.Tap(house_Buy_Coin_sw.Gold.ObjectName);
+            road.Step(1);
+        }
+        road.Tap(nameof(house_Decision));
+        road.Until(() => road.World.Find(HouseScreenTemplates.InstanceName(1)) is { IsAlive: true, IsRemovalPending: false },
+            "the purchase did not raise the cabin", 300);
+        road.Until(() => flag.not_click == 0, "the upgrade kept input locked", 300);
+        Assert.Equal(0, flag.flag_coin);
+        Assert.Equal(1, HousePoints.Load(road.World.Save).Tier);
+        Assert.Equal((double)cabin, road.SavedValue(HousePoints.SaveKey));
+        road.Tap(HouseScreenTemplates.Return.Name);
         road.On(Screens.Village, "Village(Clone)");
         VillageToCourseSelect(road);
     }
