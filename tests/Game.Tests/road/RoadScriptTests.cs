@@ -19,6 +19,9 @@ public class RoadScriptTests
         public string Language { get; init; } = "en";
         public string SignIn { get; init; } = "ok";
         public (Func<bool> Holds, string What)? EveryFrame { get; init; }
+
+        /// <summary>The save the script starts from; none is a fresh data folder.</summary>
+        public (string Key, object Value)[] Save { get; init; } = [];
     }
 
     private static string Screen(World _) => flag.flag_scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -52,6 +55,14 @@ public class RoadScriptTests
             ["title 1 -", "failure-dialog 2 dialog", "course-select 2 -"]) { SignIn = "fail" },
         new("screens/review.script", world => DevShow.Attach(world, [TemplatePaths.Run, TemplatePaths.GameOver], [("Review", "10")]), Screen,
             ["game-over 6", "review-prompt 14", "course-select 2"]) { Language = "ja" },
+        new("screens/guild.script", null, w => $"{Screen(w)} {flag.flag_coin}",
+            ["guild 20 300", "dialog 20 300", "advertisement 20 300", "reward 20 330", "guild-again 20 330", "village-again 8 330"]),
+        // shot, screen number, coins, house tier
+        new("screens/house.script", null, w => $"{Screen(w)} {flag.flag_coin} {HousePoints.Load(w.Save).Tier}",
+        [
+            "village-ruins 8 900 0", "ruins 22 900 0", "purchase-dialog 22 900 0", "nine-gold-counted 22 900 0", "upgrade 22 0 1",
+            "cabin 22 0 1", "village-cabin 8 0 1",
+        ]) { Save = [("flag_Trophy", 1), ("Review", 1), ("flag_coin", 900)] },
         // shot, screen number, stage (the course select's and the village's own values before the tutorial)
         new("tutorial.script", _ => Tutorial_Clear.instance = null, w => $"{Screen(w)} {flag.flag_game_difficulty}",
         [
@@ -89,7 +100,9 @@ public class RoadScriptTests
                 .ToList();
             Assert.Equal(ScriptCommandKind.Quit, commands[^1].Kind);
 
-            using var game = new GameHost(row.Language, seed: 7, signIn: row.SignIn);
+            var data = Path.Combine(output, "data");
+            if (row.Save.Length > 0) SaveJson.Write(Path.Combine(data, "save.json"), row.Save);
+            using var game = new GameHost(row.Language, seed: 7, signIn: row.SignIn, dataDir: Directory.CreateDirectory(data).FullName);
             row.Setup?.Invoke(game.World);
             game.Host.Open(GameSetup.BootScene);
             var runner = new ScriptRunner(game.World, commands);
