@@ -88,6 +88,28 @@ internal sealed class Road(GameHost game)
         On(Screens.Village, "Village(Clone)");
     }
 
+    /// <summary>From the village map into one of its places.</summary>
+    public void Enter(ButtonRow place, int screen, string root)
+    {
+        Tap(place.Name);
+        On(screen, root);
+    }
+
+    /// <summary>A place's way back to the village map; the place goes with it.</summary>
+    public void BackToVillage(ButtonRow back, string root)
+    {
+        Tap(back.Name);
+        On(Screens.Village, "Village(Clone)");
+        Assert.Null(World.Find(root));
+    }
+
+    /// <summary>The village map's way back to course select.</summary>
+    public void VillageToCourseSelect()
+    {
+        Tap(VillageRows.Return.Name);
+        On(Screens.CourseSelect, "CourseSelect(Clone)");
+    }
+
     /// <summary>
     /// From course select into a run of a course with a character: the character is chosen and
     /// confirmed, and each question asked is answered (a scheme, and automatic scrolling).

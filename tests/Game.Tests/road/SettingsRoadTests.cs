@@ -14,17 +14,14 @@ public class SettingsRoadTests
     {
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
-        road.Tap(CourseSelectRows.Config.Name);
-        road.On(Screens.Settings, "Config(Clone)");
+        road.Enter(CourseSelectRows.Config, Screens.Settings, "Config(Clone)");
     }
 
     /// <summary>Back to the village and course select, then course 1 with the Elf up to the point where the confirm pays.</summary>
     private static void BackAndStartCourseOne(Road road)
     {
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        road.Tap(VillageRows.Return.Name);
-        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+        road.BackToVillage(ReturnToVillage.Button, "Config(Clone)");
+        road.VillageToCourseSelect();
         road.Tap(CourseSelectRows.NormalGame.Name);
         road.On(Screens.CharacterSelect, "CharacterSelect(Clone)");
         road.Tap("CS_Elf_sw");
