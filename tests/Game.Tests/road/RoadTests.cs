@@ -183,8 +183,7 @@ public class RoadTests
     {
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
-        road.Tap(CourseSelectRows.Config.Name);
-        road.On(Screens.Settings, "Config(Clone)");
+        road.Enter(CourseSelectRows.Config, Screens.Settings, "Config(Clone)");
         road.Tap("Config_Language_Fr");
         road.Tap("Config_BGM_vol_3");
         road.Tap("Config_Page2_sw");
@@ -193,19 +192,11 @@ public class RoadTests
         Assert.Equal((3, 0.2f, 11), (flag.flag_Language, flag.flag_BGM_vol, flag.Controll_Select));
         Assert.Equal("fr", road.World.Localization.SelectedLocale);
 
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        road.Tap(VillageRows.Return.Name);
-        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
+        road.BackToVillage(ReturnToVillage.Button, "Config(Clone)");
+        road.VillageToCourseSelect();
         var saved = road.Saved();
         Assert.Equal((3.0, 11.0), (saved["flag_Language"].Value, saved["Controll_Select"].Value));
         Assert.Equal(0.2, saved["flag_BGM_vol"].Value, 3);
-    }
-
-    private static void VillageToCourseSelect(Road road)
-    {
-        road.Tap(VillageRows.Return.Name);
-        road.On(Screens.CourseSelect, "CourseSelect(Clone)");
     }
 
     /// <summary>
@@ -216,8 +207,7 @@ public class RoadTests
     {
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
-        road.Tap(VillageRows.Bar.Name);
-        road.On(Screens.Bar, "Bar(Clone)");
+        road.Enter(VillageRows.Bar, Screens.Bar, "Bar(Clone)");
         var bar = Bar.Of(road.World) ?? throw new Xunit.Sdk.XunitException("no bar");
         int seat = Enumerable.Range(1, Bar.Seats).MinBy(k => CharacterSelect.JoinThresholds[bar.At(k)]);
         int guest = bar.At(seat);
@@ -236,10 +226,8 @@ public class RoadTests
         Assert.Equal(100.0 * dishes, road.SavedValue(CharacterSelect.LevelKey(guest)), 3);
         Assert.Equal(300.0, road.SavedValue("flag_coin")); // the coins wait for the next save
 
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        Assert.Null(road.World.Find("Bar(Clone)"));
-        VillageToCourseSelect(road);
+        road.BackToVillage(ReturnToVillage.Button, "Bar(Clone)");
+        road.VillageToCourseSelect();
     }
 
     /// <summary>The ranking's fifteen rows with the service signed in, and the credits, each left by its way back.</summary>
@@ -249,17 +237,11 @@ public class RoadTests
         Assert.Equal(OnlineConsent.Use, flag.Flag_Leaderboard_sw);
         Assert.True(road.World.Online.IsSignedIn, "the service did not sign in");
         road.CourseSelectToVillage();
-        road.Tap(CourseSelectRows.Ranking.Name);
-        road.On(Screens.Ranking, "Ranking(Clone)");
-        road.Tap(RankingScreen.Return.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        Assert.Null(road.World.Find("Ranking(Clone)"));
-        road.Tap(CourseSelectRows.Credit.Name);
-        road.On(Screens.Credits, "Credit(Clone)");
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        Assert.Null(road.World.Find("Credit(Clone)"));
-        VillageToCourseSelect(road);
+        road.Enter(CourseSelectRows.Ranking, Screens.Ranking, "Ranking(Clone)");
+        road.BackToVillage(RankingScreen.Return, "Ranking(Clone)");
+        road.Enter(CourseSelectRows.Credit, Screens.Credits, "Credit(Clone)");
+        road.BackToVillage(ReturnToVillage.Button, "Credit(Clone)");
+        road.VillageToCourseSelect();
     }
 
     /// <summary>The sign-in fails on course select: its dialog comes over it, and its OK leaves course select standing.</summary>
@@ -315,8 +297,7 @@ public class RoadTests
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
         double scheme = road.SavedValue("Controll_Select");
-        road.Tap(VillageRows.HowtoPlay.Name);
-        road.On(Screens.HowToPlay, "Tutorial_Top(Clone)");
+        road.Enter(VillageRows.HowtoPlay, Screens.HowToPlay, "Tutorial_Top(Clone)");
         road.Tap(HowToPlayRows.Hole.Name);
         road.On(Screens.TutorialRun, Tutorial.InstanceName);
         var play = tutorial.TutorialPlayer.PlayLessons(new tutorial.TutorialHost(road.Game));
@@ -328,9 +309,8 @@ public class RoadTests
         road.On(Screens.HowToPlay, "Tutorial_Top(Clone)");
         Assert.Null(road.World.Find(Tutorial.InstanceName));
         Assert.Equal(scheme, road.SavedValue("Controll_Select"));
-        road.Tap(HowToPlayRows.Return.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        VillageToCourseSelect(road);
+        road.BackToVillage(HowToPlayRows.Return, "Tutorial_Top(Clone)");
+        road.VillageToCourseSelect();
     }
 
     /// <summary>In the guild: the television once loaded, its dialog's play, the advertisement, and the reward panel's return.</summary>
@@ -355,14 +335,11 @@ public class RoadTests
     {
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
-        road.Tap(VillageRows.Guild.Name);
-        road.On(Screens.Guild, GuildState.RootName);
+        road.Enter(VillageRows.Guild, Screens.Guild, GuildState.RootName);
         WatchAnAdvertisement(road);
         Assert.Equal(300 + GuildState.RewardCoins, flag.flag_coin);
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        Assert.Null(road.World.Find(GuildState.RootName));
-        VillageToCourseSelect(road);
+        road.BackToVillage(ReturnToVillage.Button, GuildState.RootName);
+        road.VillageToCourseSelect();
     }
 
     /// <summary>
@@ -374,15 +351,12 @@ public class RoadTests
         const int cabin = 900;
         road.TitleToCourseSelect();
         road.CourseSelectToVillage();
-        road.Tap(VillageRows.Guild.Name);
-        road.On(Screens.Guild, GuildState.RootName);
+        road.Enter(VillageRows.Guild, Screens.Guild, GuildState.RootName);
         while (flag.flag_coin < cabin) WatchAnAdvertisement(road);
         Assert.Equal(cabin, flag.flag_coin);
-        road.Tap(ReturnToVillage.Button.Name);
-        road.On(Screens.Village, "Village(Clone)");
+        road.BackToVillage(ReturnToVillage.Button, GuildState.RootName);
 
-        road.Tap(VillageRows.House.Name);
-        road.On(Screens.House, HouseScreenTemplates.InstanceName(0));
+        road.Enter(VillageRows.House, Screens.House, HouseScreenTemplates.InstanceName(0));
         road.Tap(HouseScreenTemplates.Carpenter.Name);
         road.Until(() => road.World.Find(House_Buy.ObjectName) != null && flag.not_click == 0, "the carpenter did not open the purchase dialog", 60);
         for (int i = 0; i < cabin / house_Buy_Coin_sw.Gold.Step; i++)
@@ -397,8 +371,7 @@ public class RoadTests
         Assert.Equal(0, flag.flag_coin);
         Assert.Equal(1, HousePoints.Load(road.World.Save).Tier);
         Assert.Equal((double)cabin, road.SavedValue(HousePoints.SaveKey));
-        road.Tap(HouseScreenTemplates.Return.Name);
-        road.On(Screens.Village, "Village(Clone)");
-        VillageToCourseSelect(road);
+        road.BackToVillage(HouseScreenTemplates.Return, HouseScreenTemplates.InstanceName(1));
+        road.VillageToCourseSelect();
     }
 }
