@@ -64,7 +64,9 @@ public sealed class HudArt
         QuitButton = Button(58, 24, Palette.Red, Palette.Orange, Palette.Plum, "quit-button");
         ReviewPanel = Panel(124, 76, Palette.Plum, "review-panel", well: null);
         ReviewButton = Button(64, 22, Palette.Slate, Palette.Mist, Palette.Night, "review-button");
-        Stages = new[] { PaintSky(), PaintHills(), PaintCaves(), PaintCrystals(), PaintLava(), PaintRuins() };
+        Stages = new Sprite[BG_S_Del.Rows.Length];
+        Stages[0] = PaintSky();
+        for (int i = 1; i < Stages.Length; i++) Stages[i] = PaintStage(RunStages.All[i - 1].Look);
         Abyss = PaintAbyss();
         StartSky = PaintStartSky();
     }
@@ -251,6 +253,17 @@ public sealed class HudArt
         }
         return Hanging(c, "stage-sky");
     }
+
+    /// <summary>The backdrop of a stage's look (the abyss has its own, behind every stage).</summary>
+    private static Sprite PaintStage(StageLook look) => look switch
+    {
+        StageLook.Hills => PaintHills(),
+        StageLook.Caves => PaintCaves(),
+        StageLook.Crystals => PaintCrystals(),
+        StageLook.Lava => PaintLava(),
+        StageLook.Ruins => PaintRuins(),
+        _ => PaintAbyss(),
+    };
 
     /// <summary>Stage 1, the green hills: mossy earth with roots.</summary>
     private static Sprite PaintHills()
