@@ -194,6 +194,35 @@ public class StartupTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    public void A_manual_scroll_run_starts_with_the_camera_where_an_automatic_one_does_once_per_run(int scroll)
+    {
+        using var game = new GameHost("en").BootToTitle();
+        var rig = game.World.Find("Mainprogram")!;
+        flag.Scroll_Select = scroll;
+        flag.Camera_Depth = -4f; // left from some earlier run
+        flag.flag_scene = 6;
+        game.Step();
+        Assert.Equal(0f, flag.Camera_Depth);
+        Assert.Equal(Vector3.Zero, rig.Position);
+
+        // Applied once: the run's own camera height stands from then on.
+        flag.Camera_Depth = -1f;
+        game.Step(5);
+        Assert.Equal(-1f, flag.Camera_Depth);
+
+        // A frame on another screen readies it for the next run.
+        flag.flag_scene = 2;
+        game.Step();
+        flag.Camera_Depth = -1f;
+        flag.flag_scene = 6;
+        game.Step();
+        Assert.Equal(0f, flag.Camera_Depth);
+        Assert.Equal(Vector3.Zero, rig.Position);
+    }
+
+    [Theory]
     [InlineData(1, 299, 0)]
     [InlineData(1, 300, 1)]
     [InlineData(2, 499, 0)]
