@@ -184,10 +184,10 @@ public static class HudTemplates
         var hint = Text(world, root, "GameOver_text", OnPanel(panel, 64, 105), 0.13f, Palette.Paper, text);
         LocalizedLabel.Attach(hint, GameOverRows.Hint);
 
-        // The whole view takes the return tap (and keeps taps off the field).
+        // The panel takes the return tap; around it the weapon button and the marks stay in reach.
         var back = world.CreateObject("Game_Over_Return_Select", root, new Vector3(0, 0, -0.2f));
         back.Layer = UiLayer;
-        back.AddComponent(new BoxCollider2D { Size = ViewCover });
+        back.AddComponent(new BoxCollider2D { Size = panel.Size });
         back.AddComponent<GestureRecognizer>();
         DelayedTapButton.Attach(back, GameOverRows.ReturnButton);
     }
