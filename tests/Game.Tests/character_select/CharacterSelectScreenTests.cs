@@ -180,6 +180,21 @@ public class CharacterSelectScreenTests
     }
 
     [Fact]
+    public void The_badge_beside_the_cost_message_never_shows_a_character_other_than_the_chosen_one()
+    {
+        using var s = OpenWith(300, 0);
+        var badge = s.Get<SpriteRenderer>("CS_Cost_Badge");
+        var portraits = CharacterSelectArt.Instance.Portraits.Select(p => p.Name).ToHashSet();
+        foreach (var button in new[] { "CS_Witch_sw", "CS_Knight_sw", "CS_Elf_sw", "CS_Stranger_sw", "CS_Adventurer_sw", "CS_Thief_sw" })
+        {
+            s.Tap(button);
+            s.Step(4);
+            Assert.Equal("cs-cost-badge", badge.Sprite!.Name);
+            Assert.DoesNotContain(badge.Sprite.Name, portraits);
+        }
+    }
+
+    [Fact]
     public void Buttons_light_their_choice_the_Butler_with_the_Princess_and_the_backdrop_follows_its_button()
     {
         using var s = OpenWith(300, 0);
