@@ -47,11 +47,14 @@ public sealed record CommandLine
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
         "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
 
+    /// <summary>The logical screen the game lays out for: the window's shape, kept between the tallest phone and 3:4.</summary>
+    public (int Width, int Height) Logical => Letterbox.LogicalFor(Width, Height);
+
     public WorldOptions ToWorldOptions() => new()
     {
         Headless = Headless,
-        ScreenWidth = Width,
-        ScreenHeight = Height,
+        ScreenWidth = Logical.Width,
+        ScreenHeight = Logical.Height,
         DataDir = DataDir,
         DeviceLanguage = DeviceLanguage,
         Seed = Seed,

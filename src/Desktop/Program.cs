@@ -74,7 +74,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir);
+            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir, options.Width, options.Height);
         }
         catch (InvalidOperationException ex)
         {

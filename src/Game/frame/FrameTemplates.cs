@@ -117,19 +117,29 @@ public static class FrameTemplates
         var part = world.CreateObject(row.Name, root, at);
         part.LocalScale = new Vector3(0.006f, 0.01f, 1f);
         part.AddComponent(new TextRenderer { Text = "", FontSize = 62f, Color = colour.ToColor(), SortingOrder = 6 });
-        part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor(), Offset = new Vector2(0.04f, -0.04f) });
+        part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         LocalizedLabel.Attach(part, row);
     }
 }
 
 /// <summary>
 /// A drop shadow for a text: a child text in the shadow colour, kept equal to its parent's text,
-/// just behind it and offset down and right (world units).
+/// just behind it and offset down and right by one art pixel at the text's scale: a text is
+/// taken as <see cref="ArtPixelsHigh"/> art pixels high, so a small caption's shadow is a thin
+/// edge and a headline's a bold one, and the shadow grows and shrinks with its text.
 /// </summary>
 public sealed class TextShadow : Component
 {
+    /// <summary>How many art pixels high a line of text stands for.</summary>
+    public const float ArtPixelsHigh = 14f;
+
     public Color Colour = Color.Black;
-    public Vector2 Offset = new(0.02f, -0.02f);
+
+    /// <summary>An offset in world units instead of the text's own art pixel (null: the text's).</summary>
+    public Vector2? Offset;
+
+    /// <summary>The shadow's offset in the text's own space for a font size.</summary>
+    public static Vector2 OwnOffset(float fontSize) => new(fontSize / ArtPixelsHigh, -fontSize / ArtPixelsHigh);
 
     private TextRenderer? _source;
     private TextRenderer? _shadow;
@@ -140,7 +150,10 @@ public sealed class TextShadow : Component
         if (_source == null) return;
         var child = World.CreateObject(Owner.Name + "_Shadow", Owner);
         var scale = Owner.LossyScale;
-        child.LocalPosition = new Vector3(Offset.X / MathF.Max(1e-6f, scale.X), Offset.Y / MathF.Max(1e-6f, scale.Y), 0.01f);
+        var local = Offset is { } world
+            ? new Vector2(world.X / MathF.Max(1e-6f, scale.X), world.Y / MathF.Max(1e-6f, scale.Y))
+            : OwnOffset(_source.FontSize);
+        child.LocalPosition = new Vector3(local, 0.01f);
         _shadow = child.AddComponent(new TextRenderer
         {
             FontSize = _source.FontSize, Alignment = _source.Alignment, VerticalAlignment = _source.VerticalAlignment,
