@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private readonly WorldRenderer _renderer;
     private readonly RaylibAudio? _audio;
     private RenderTexture2D _target;
+    private bool _targetFresh; // a new target holds no picture yet
     private bool _mouseHeld;
     private int _frame;
 
@@ -115,9 +116,15 @@ public sealed class GameWindow : IDisposable
         var size = box.Size;
         EnsureTarget((int)size.X, (int)size.Y);
 
-        Raylib.BeginTextureMode(_target);
-        _renderer.Draw(box.Scale);
-        Raylib.EndTextureMode();
+        // A frame that ended on a new scene keeps the last picture: the new scene's screens are
+        // made in its first frame, so there is never a blank frame between two scenes.
+        if (!_world.Scenes.ChangedThisFrame || _targetFresh)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Draw(box.Scale);
+            Raylib.EndTextureMode();
+            _targetFresh = false;
+        }
 
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
@@ -142,6 +149,7 @@ public sealed class GameWindow : IDisposable
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(width, height);
+        _targetFresh = true;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 

@@ -148,6 +148,40 @@ public class StartupTests
         Assert.Equal(("int", 11.0), save["Controll_Select"]);
     }
 
+    [Fact]
+    public void The_loader_holds_one_second_at_ready_shows_the_gauge_full_and_the_title_follows_with_no_empty_frame()
+    {
+        using var game = new GameHost("en");
+        game.Host.Open(GameSetup.BootScene);
+        var gauge = game.World.Require("Game_start/Gauge").RequireComponent<ImageFill>();
+        var seen = new List<(long Frame, string Scene, float Gauge, bool Changed, bool Title)>();
+        for (int i = 0; i < 120 && game.World.Find("Title(Clone)") == null; i++)
+        {
+            game.Step();
+            bool onBoot = game.World.Scenes.Current == GameSetup.BootScene;
+            seen.Add((game.World.Clock.Frame, game.World.Scenes.Current!, onBoot ? gauge.Amount : -1f,
+                game.World.Scenes.ChangedThisFrame, game.World.Find("Title(Clone)") != null));
+        }
+
+        var boot = seen.Where(s => s.Scene == GameSetup.BootScene).ToList();
+        // The gauge shows the progress below 0.9; the frame that finds the load ready leaves it,
+        // one second (30 frames) holds it, then one frame is drawn with it full.
+        int full = boot.FindIndex(s => s.Gauge == 1f);
+        Assert.True(full > 0, string.Join(" ", boot.Select(s => s.Gauge)));
+        float last = boot[full - 1].Gauge;
+        int held = boot.Take(full).Reverse().TakeWhile(s => s.Gauge == last).Count();
+        Assert.Equal(1 + (int)(Game_start.HoldSeconds * Clock.FramesPerSecond), held);
+        Assert.Equal(full, boot.Count - 1);
+
+        // The frame that switched scenes is not drawn; the next one already holds the title.
+        int switched = seen.FindIndex(s => s.Scene == GameSetup.MainScene);
+        Assert.True(seen[switched].Changed);
+        Assert.False(seen[switched].Title);
+        Assert.False(seen[switched + 1].Changed);
+        Assert.True(seen[switched + 1].Title);
+        Assert.Single(seen, s => s.Changed);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 2.8444445f)]
     [InlineData(1080, 1620, 2.4f)]
