@@ -36,7 +36,7 @@ internal sealed class GameHost : IDisposable
     public GameHost BootToTitle(int maxFrames = 300)
     {
         Host.Open(GameSetup.BootScene);
-        Assert.True(Host.StepUntil(() => flag.flag_scene == 1 && World.Find("Title(Clone)") != null, maxFrames),
+        Assert.True(Host.StepUntil(() => Title.Stands(World), maxFrames),
             "the title did not appear; log:\n" + string.Join("\n", Log.Entries.Select(e => e.Text)));
         return this;
     }

@@ -17,6 +17,12 @@ public sealed class FrameArt
     public Sprite TitleSky { get; }
     public Sprite Ring { get; }
 
+    /// <summary>The boot screen's turning ring: dots with one bright arc, so its turn shows.</summary>
+    public Sprite LoadingRing { get; }
+
+    /// <summary>One pixel of the boot screen's night, one unit wide: stretched, it covers the view.</summary>
+    public Sprite Cover { get; }
+
     private FrameArt()
     {
         BootBackdrop = PaintBootBackdrop();
@@ -25,6 +31,25 @@ public sealed class FrameArt
         TitleGround = PaintTitleGround();
         TitleSky = PaintTitleSky();
         Ring = PaintRing();
+        LoadingRing = PaintLoadingRing();
+        Cover = new PixelCanvas(1, 1).Clear(Palette.Night).ToSprite("cover", 1f);
+    }
+
+    private static Sprite PaintLoadingRing()
+    {
+        const int n = 15;
+        var c = new PixelCanvas(n, n);
+        const float r = 5.5f;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i / 12f * MathF.Tau;
+            int x = (int)MathF.Round(7 + r * MathF.Cos(a));
+            int y = (int)MathF.Round(7 + r * MathF.Sin(a));
+            var colour = i < 3 ? Palette.Yellow : i < 5 ? Palette.Sand : Palette.Slate;
+            c.FillRect(x, y, 2, 2, Palette.Ink);
+            c[x, y] = colour;
+        }
+        return c.ToSprite("loading-ring");
     }
 
     private static Sprite PaintBootBackdrop()

@@ -63,6 +63,11 @@ public static class FrameTemplates
         });
         loader.AddComponent(new Game_start { Gauge = fill });
 
+        // A ring turning under the gauge: the game is at work, even while the gauge holds.
+        var ring = world.CreateObject("Circle_Rotation", localPosition: new Vector3(0, -1.0f, 0));
+        ring.AddComponent(new SpriteRenderer { Sprite = art.LoadingRing, SortingOrder = 2 });
+        ring.AddComponent<Circle_Rotation>();
+
         var label = world.CreateObject("Now_Loading_Text", localPosition: new Vector3(0, -0.2f, 0));
         label.AddComponent(new TextRenderer { Text = "", FontSize = 0.16f, Color = Palette.Paper.ToColor(), SortingOrder = 3 });
         label.AddComponent<Now_Loading_Text>();
@@ -110,6 +115,14 @@ public static class FrameTemplates
         start.AddComponent<GestureRecognizer>();
         LocalizedLabel.Attach(start, StartText);
         DelayedTapButton.Attach(start, StartButton);
+
+        // The boot screen's night fades off the title over its first half second, and input waits
+        // for it: a click made while the game was loading starts nothing.
+        root.AddComponent<ChangeScene_InputLimit>();
+        var cover = world.CreateObject("Fade_in", root, new Vector3(0, 0, -5));
+        cover.LocalScale = new Vector3(4f, 2f * MathF.Max(flag.Screen_Top, 2.844f) + 1f, 1f);
+        cover.AddComponent(new SpriteRenderer { Sprite = art.Cover });
+        cover.AddComponent<Fade_in>();
     }
 
     private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour)

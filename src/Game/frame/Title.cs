@@ -11,6 +11,14 @@ public sealed class Title : ScreenRoot
 {
     public Title() => Screen = Screens.Title;
 
+    /// <summary>Whether the title stands and takes input (its first half second's guard is over).</summary>
+    public static bool Stands(World world)
+    {
+        if (flag.flag_scene != Screens.Title) return false;
+        var root = world.Find(Templates.InstanceName(TemplatePaths.Title));
+        return root != null && root.GetComponent<ChangeScene_InputLimit>() == null;
+    }
+
     protected override void Awake()
     {
         if (flag.Flag_Leaderboard_sw != 1) return;

@@ -86,4 +86,32 @@ public class TitleTests
         Assert.Equal(1, flag.flag_scene);
         Assert.Equal(0, flag.not_click);
     }
+
+    [Fact]
+    public void The_title_comes_out_of_the_loading_night_and_takes_no_tap_for_its_first_half_second()
+    {
+        using var game = new GameHost("en");
+        game.Host.Open(GameSetup.BootScene);
+        // Under the gauge a ring turns a degree a frame while the game loads.
+        var ring = game.World.Require("Circle_Rotation");
+        game.Step(10);
+        Assert.Equal(10f, ring.LocalRotation, 3);
+
+        Assert.True(game.Host.StepUntil(() => game.World.Find("Title(Clone)") != null, 120));
+        var cover = game.World.Require("Title(Clone)/Fade_in").RequireComponent<SpriteRenderer>();
+        Assert.Equal(9999, cover.SortingOrder);
+        game.Step();
+        Assert.Equal(1, flag.not_click);
+        game.Host.TapObject("Title_start_Button");
+        game.Step(5);
+        Assert.Equal(0, flag.flag_game_difficulty); // the early tap started nothing
+        Assert.InRange(cover.Color.A, 0.05f, 0.7f);
+
+        game.Step(10);
+        Assert.Equal(0, flag.not_click);
+        Assert.True(Title.Stands(game.World));
+        Assert.False(cover.IsAlive);
+        game.Host.TapObject("Title_start_Button");
+        Assert.Equal(1, flag.flag_game_difficulty);
+    }
 }

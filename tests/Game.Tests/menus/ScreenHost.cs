@@ -18,7 +18,7 @@ internal sealed class ScreenHost : IDisposable
         CharacterSelect.instance = null; // a model of an earlier test's world would still count as alive
         Dir = dir;
         Game.Host.Open(GameSetup.MainScene);
-        Assert.True(Game.Host.StepUntil(() => World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null, 120));
+        Assert.True(Game.Host.StepUntil(() => World.Localization.IsTableLoaded(Locales.Table) && Title.Stands(World), 120));
     }
 
     public GameHost Game { get; }

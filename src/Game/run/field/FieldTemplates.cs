@@ -291,7 +291,7 @@ public static class FieldRun
     {
         void Check()
         {
-            if (flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
+            if (!Title.Stands(world)) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));
         }

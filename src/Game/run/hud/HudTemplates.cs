@@ -152,7 +152,7 @@ public static class HudTemplates
         AddShade(world, root, "GameOver_Shade", GameOverOrder);
 
         var panel = art.GameOverPanel;
-        Picture(world, root, "GameOver_Panel", panel, Vector3.Zero, GameOverOrder + 1);
+        Picture(world, root, "GameOver_Panel", panel, Vector3.Zero, GameOverOrder + 1).AddComponent<Window_main>();
         Picture(world, root, "GameOver_Title", art.GameOverTitle, OnPanel(panel, 64, 17), GameOverOrder + 2);
 
         const int text = GameOverOrder + 4;
@@ -204,7 +204,7 @@ public static class HudTemplates
         shade.AddComponent(new BoxCollider2D { Size = Vector2.One });
 
         var panel = art.PausePanel;
-        Picture(world, root, "Pause_Panel", panel, Vector3.Zero, PauseOrder + 1);
+        Picture(world, root, "Pause_Panel", panel, Vector3.Zero, PauseOrder + 1).AddComponent<Window_main>();
         const int text = PauseOrder + 4;
         var caption = Text(world, root, "Pause_text", OnPanel(panel, 64, 27), 0.15f, Palette.Paper, text);
         LocalizedLabel.Attach(caption, PauseRows.Caption);
