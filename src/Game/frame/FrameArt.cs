@@ -20,6 +20,9 @@ public sealed class FrameArt
     /// <summary>The boot screen's turning ring: dots with one bright arc, so its turn shows.</summary>
     public Sprite LoadingRing { get; }
 
+    /// <summary>The simulated bottom banner: a full-width plain strip, hanging up from its bottom centre.</summary>
+    public Sprite Banner { get; }
+
     /// <summary>One pixel of the boot screen's night, one unit wide: stretched, it covers the view.</summary>
     public Sprite Cover { get; }
 
@@ -32,7 +35,22 @@ public sealed class FrameArt
         TitleSky = PaintTitleSky();
         Ring = PaintRing();
         LoadingRing = PaintLoadingRing();
+        Banner = PaintBanner();
         Cover = new PixelCanvas(1, 1).Clear(Palette.Night).ToSprite("cover", 1f);
+    }
+
+    private static Sprite PaintBanner()
+    {
+        const int w = 136, h = 21;
+        var c = new PixelCanvas(w, h);
+        UiPaint.Panel(c, 0, 0, w, h, Palette.Night, Palette.Slate, Palette.Ink);
+        // The "Ad" tag in the corner: a small yellow plate.
+        c.FillRect(3, 3, 11, 8, Palette.Yellow).FillRect(3, 10, 11, 1, Palette.Orange);
+        string[] tag = { ".#..##.", "#.#.#.#", "###.#.#", "#.#.#.#", "#.#.##." };
+        for (int y = 0; y < tag.Length; y++)
+            for (int x = 0; x < tag[y].Length; x++)
+                if (tag[y][x] == '#') c[5 + x, 4 + y] = Palette.Ink;
+        return c.ToSprite("banner", pivot: new Vector2(0.5f, 0f));
     }
 
     private static Sprite PaintLoadingRing()

@@ -101,8 +101,8 @@ public static class FrameTemplates
         ground.AddComponent(new SpriteRenderer { Sprite = art.TitleGround, SortingOrder = -5 });
         ground.AddComponent(new ScreenEdgeAnchor { Top = false });
 
-        AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow);
-        AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper);
+        AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow, Palette.Orange);
+        AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper, Palette.Mist);
 
         var ring = world.CreateObject("Circle", root, new Vector3(0, -0.95f, 1));
         ring.AddComponent(new SpriteRenderer { Sprite = art.Ring, SortingOrder = 1 });
@@ -116,6 +116,9 @@ public static class FrameTemplates
         LocalizedLabel.Attach(start, StartText);
         DelayedTapButton.Attach(start, StartButton);
 
+        // The bottom banner sits over the ground at the foot of the title.
+        TitleBanner.Add(world, root);
+
         // The boot screen's night fades off the title over its first half second, and input waits
         // for it: a click made while the game was loading starts nothing.
         root.AddComponent<ChangeScene_InputLimit>();
@@ -125,12 +128,14 @@ public static class FrameTemplates
         cover.AddComponent<Fade_in>();
     }
 
-    private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour)
+    /// <summary>A logo part: its label writes the table's text, which shows as pixel letters.</summary>
+    private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour, Rgba32 shade)
     {
         var part = world.CreateObject(row.Name, root, at);
         part.LocalScale = new Vector3(0.006f, 0.01f, 1f);
         part.AddComponent(new TextRenderer { Text = "", FontSize = 62f, Color = colour.ToColor(), SortingOrder = 6 });
         part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        part.AddComponent(new PixelLettering { Face = colour, Shade = shade, SortingOrder = 6 });
         LocalizedLabel.Attach(part, row);
     }
 }
