@@ -70,12 +70,7 @@ public static class TitleLogo
     /// </summary>
     public static float? XScale(int code, string deviceLocale, bool secondPart)
     {
-        string? locale = code == 0 ? deviceLocale : code switch
-        {
-            1 => "en", 3 => "fr", 5 => "de", 6 => "ru", 9 => "it", 10 => "es", 11 => "pt",
-            _ => null,
-        };
-        return locale switch
+        return Locales.ForCode(code, deviceLocale) switch
         {
             "en" => 0.006f,
             "fr" or "de" or "es" or "pt" => 0.005f,

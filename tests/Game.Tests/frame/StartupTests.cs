@@ -182,6 +182,20 @@ public class StartupTests
         Assert.Single(seen, s => s.Changed);
     }
 
+    [Fact]
+    public void The_main_scene_frees_input_and_opens_screen_two_as_it_is_made_then_start_up_opens_the_title()
+    {
+        using var game = new GameHost("en");
+        game.Host.Open(GameSetup.BootScene);
+        flag.not_click = 1; // as a reload of the boot scene from a dialog's button leaves it
+        flag.flag_scene = 7;
+        Assert.True(game.Host.StepUntil(() => game.World.Scenes.ChangedThisFrame, 120));
+        Assert.Equal((0, 2), (flag.not_click, flag.flag_scene));
+        game.Step();
+        Assert.Equal(1, flag.flag_scene);
+        Assert.NotNull(game.World.Find("Title(Clone)"));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 2.8444445f)]
     [InlineData(1080, 1620, 2.4f)]

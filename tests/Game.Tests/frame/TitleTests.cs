@@ -166,4 +166,23 @@ public class TitleTests
         Assert.False(first.RequireComponent<PixelLettering>().Picture!.Visible);
         Assert.True(first.RequireComponent<TextRenderer>().Visible);
     }
+
+    [Theory]
+    // online switch, sign-in result, the logged line (null: no sign-in at all)
+    [InlineData(1, "ok", "login: True")]
+    [InlineData(1, "fail", "login: False")]
+    [InlineData(0, "ok", null)]
+    public void The_title_signs_in_to_the_online_service_only_while_its_switch_is_on(int online, string signIn, string? line)
+    {
+        using var game = new GameHost("en", signIn: signIn);
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", online));
+        game.BootToTitle();
+        game.Step(30);
+        var service = game.World.Online;
+        Assert.Equal(line != null, service.IsActivated);
+        Assert.Equal(line != null ? 1 : 0, service.SignInRequests);
+        Assert.Equal(signIn == "ok" && line != null, service.IsSignedIn);
+        var logged = game.Log.Entries.Where(e => e.Text.StartsWith("login: ")).Select(e => e.Text).ToList();
+        Assert.Equal(line == null ? [] : new[] { line }, logged);
+    }
 }
