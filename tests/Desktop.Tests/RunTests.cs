@@ -90,6 +90,12 @@ public sealed class RunTests : IDisposable
         // Only the game's own error lines count (the sound library may complain about a missing card).
         Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Contains("demo button tapped (1)", run.Out);
+        if (!Rowfall.Desktop.Window.SoundDevices.Present(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists))
+        {
+            // No sound device here: the game says so once and the sound library is never asked.
+            Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("ALSA", StringComparison.Ordinal));
+            Assert.Contains("sound: no audio device, running silent", run.Out);
+        }
 
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
