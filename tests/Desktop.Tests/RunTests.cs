@@ -62,6 +62,19 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void The_templates_option_lists_every_name_show_takes_sorted()
+    {
+        var run = Executable.Run(Executable.Dotnet, [Executable.Dll, "--templates"]);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("prefab/Title", lines);
+        Assert.Contains("prefab/Game", lines);
+        Assert.Contains("prefab/Game_Over", lines);
+        Assert.Equal(lines.Order(StringComparer.Ordinal), lines);
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_1_saying_so()
     {
         var run = Executable.Run(Executable.Dotnet, [Executable.Dll, "--demo", "--frames", "1"],
