@@ -43,12 +43,15 @@ public sealed record CommandLine
     public string? FontDir { get; init; }
     public bool Profile { get; init; }
 
+    /// <summary>Developer option: write every picture of the game as PNG sheets into this folder and exit.</summary>
+    public string? ArtSheet { get; init; }
+
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]... [--templates]\n" +
-        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
+        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
 
     /// <summary>The logical screen the game lays out for: the window's shape, kept between the tallest phone and 3:4.</summary>
     public (int Width, int Height) Logical => Letterbox.LogicalFor(Width, Height);
@@ -89,6 +92,7 @@ public sealed record CommandLine
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
                 case "--templates": o = o with { ListTemplates = true }; break;
+                case "--art-sheet": o = o with { ArtSheet = NonEmpty(a, Value()) }; break;
                 case "--show":
                     o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                     break;
@@ -129,6 +133,9 @@ public sealed record CommandLine
         }
         return o;
     }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Length > 0 ? v : throw new CommandLineException($"{option} takes a folder, not an empty value");
 
     private static int Int(string option, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -40,6 +40,7 @@ public sealed partial class World
         Ads.EndOfFrame();
         AdOverlay.Sync(this);
         Online.EndOfFrame();
+        OnlineOverlay.Sync(this);
         Save.EndOfFrame();
         Prefs.EndOfFrame();
     }

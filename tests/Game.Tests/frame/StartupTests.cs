@@ -31,8 +31,9 @@ public class StartupTests
         Assert.DoesNotContain("flag_BGM_vol", save.Keys);
         Assert.DoesNotContain("Flag_Leaderboard_sw", save.Keys);
 
-        // The fresh-save rule saves once, the first start's language choice once more.
-        Assert.Equal(2, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
+        // The fresh-save rule saves once, the first start's language choice once more, and the
+        // answer to the online-service question a third time (without the switch).
+        Assert.Equal(3, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
         Assert.Equal(0.4f, flag.flag_BGM_vol);
         Assert.Equal(1, flag.flag_scene);
         Assert.Equal(0, game.Log.ErrorCount);
@@ -152,6 +153,7 @@ public class StartupTests
     public void The_loader_holds_one_second_at_ready_shows_the_gauge_full_and_the_title_follows_with_no_empty_frame()
     {
         using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", 2)); // the online question answered
         game.Host.Open(GameSetup.BootScene);
         var gauge = game.World.Require("Game_start/Gauge").RequireComponent<ImageFill>();
         var seen = new List<(long Frame, string Scene, float Gauge, bool Changed, bool Title)>();
@@ -186,6 +188,7 @@ public class StartupTests
     public void The_main_scene_frees_input_and_opens_screen_two_as_it_is_made_then_start_up_opens_the_title()
     {
         using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", 2)); // the online question answered
         game.Host.Open(GameSetup.BootScene);
         flag.not_click = 1; // as a reload of the boot scene from a dialog's button leaves it
         flag.flag_scene = 7;

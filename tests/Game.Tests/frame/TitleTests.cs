@@ -76,7 +76,11 @@ public class TitleTests
         host.Open(GameSetup.BootScene);
         // The loader waits for the splash, so build the title directly.
         host.World.Scenes.Load(GameSetup.MainScene);
-        Assert.True(host.StepUntil(() => host.World.Find("Title(Clone)") != null, 60));
+        Assert.True(host.StepUntil(() =>
+        {
+            Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse);
+            return host.World.Find("Title(Clone)") != null;
+        }, 60));
         var at = host.World.Find("Title_start_Button")!.GetComponent<Collider2D>()!.WorldCenter;
         host.PointerMoveAt(at);
         host.Step(3);
@@ -91,6 +95,7 @@ public class TitleTests
     public void The_title_comes_out_of_the_loading_night_and_takes_no_tap_for_its_first_half_second()
     {
         using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", 2)); // the online question answered
         game.Host.Open(GameSetup.BootScene);
         // Under the gauge a ring turns a degree a frame while the game loads.
         var ring = game.World.Require("Circle_Rotation");

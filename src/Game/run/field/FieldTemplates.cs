@@ -72,11 +72,10 @@ public static class FieldTemplates
             root.AddComponent(new SpriteRenderer { Sprite = FieldArt.Instance.CancelIcon, SortingOrder = IconOrder });
             root.AddComponent<Long_Tap_Icon_Cancel>();
         });
-        RunTemplate.AddPart(RunTemplate.Order.Field, "field", BuildField);
     }
 
     /// <summary>The field's part of the run: the layer matrix, the start area, the first row, the weapon button.</summary>
-    private static void BuildField(RunTemplate.Parts parts)
+    public static void BuildField(RunTemplateContext parts)
     {
         var world = parts.World;
         RunLayers.Configure(world);
@@ -271,7 +270,7 @@ public static class FieldRun
         flag.flag_scene = Screens.Run;
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         flag.Hero_Weapon = 0;
         flag.not_click = 0;
         flag.Camera_Depth = 0;
@@ -283,7 +282,8 @@ public static class FieldRun
     }
 
     /// <summary>
-    /// Starts a run once the title has come up (the developer option's way into a field), inside
+    /// Starts a run once the title has come up (the developer option's way into a field; a pending
+    /// online-service question is answered "not use"), inside
     /// the next frame as a screen would start it, so the walkers that are not chosen are gone
     /// before that frame is drawn.
     /// </summary>
@@ -291,6 +291,7 @@ public static class FieldRun
     {
         void Check()
         {
+            Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
             if (!Title.Stands(world)) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));
