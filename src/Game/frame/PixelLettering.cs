@@ -4,7 +4,8 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>
-/// Capital letters drawn as pixel art for the title logo: each letter is a 5 x 7 grid whose
+/// The game's pixel letters: one 5 x 7 grid per capital letter (<see cref="Glyph"/>), which every
+/// lettered picture uses. <see cref="Draw"/> letters the title logo: each letter's grid
 /// cells are painted <see cref="Cell"/> art pixels square, in a face colour with a darker lower
 /// part, an ink outline and an ink drop shadow.
 /// </summary>
@@ -16,11 +17,11 @@ public static class PixelLetters
     {
         ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
         ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },
-        ['C'] = new[] { ".####", "#....", "#....", "#....", "#....", "#....", ".####" },
+        ['C'] = new[] { ".###.", "#...#", "#....", "#....", "#....", "#...#", ".###." },
         ['D'] = new[] { "####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####." },
         ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
         ['F'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#...." },
-        ['G'] = new[] { ".####", "#....", "#....", "#..##", "#...#", "#...#", ".###." },
+        ['G'] = new[] { ".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###." },
         ['H'] = new[] { "#...#", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
         ['I'] = new[] { "#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####" },
         ['J'] = new[] { "..###", "...#.", "...#.", "...#.", "...#.", "#..#.", ".##.." },
@@ -40,8 +41,12 @@ public static class PixelLetters
         ['X'] = new[] { "#...#", "#...#", ".#.#.", "..#..", ".#.#.", "#...#", "#...#" },
         ['Y'] = new[] { "#...#", "#...#", ".#.#.", "..#..", "..#..", "..#..", "..#.." },
         ['Z'] = new[] { "#####", "....#", "...#.", "..#..", ".#...", "#....", "#####" },
+        ['!'] = new[] { "..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.." },
         [' '] = new[] { ".....", ".....", ".....", ".....", ".....", ".....", "....." },
     };
+
+    /// <summary>The 5 x 7 rows of a capital letter ('#' drawn), for every picture that letters a word.</summary>
+    public static string[] Glyph(char letter) => Glyphs[char.ToUpperInvariant(letter)];
 
     /// <summary>Whether every character of a text has a pixel letter (upper or lower case).</summary>
     public static bool CanDraw(string text) => text.Length > 0 && text.All(ch => Glyphs.ContainsKey(char.ToUpperInvariant(ch)));

@@ -106,23 +106,10 @@ public class LabelTests
     }
 
     [Theory]
-    // saved language code, device language, the locale whose texts the game shows
-    [InlineData(1, "ja", "en")]
-    [InlineData(2, "en", "zh-Hans")]
-    [InlineData(3, "en", "fr")]
-    [InlineData(5, "en", "de")]
-    [InlineData(6, "en", "ru")]
-    [InlineData(7, "en", "ko")]
-    [InlineData(8, "en", "ja")]
-    [InlineData(9, "en", "it")]
-    [InlineData(10, "en", "es")]
-    [InlineData(11, "en", "pt")]
-    [InlineData(0, "pt-BR", "pt")]
-    [InlineData(0, "zh-CN", "zh-Hans")]
-    [InlineData(4, "de", "de")]  // selects nothing: the device's locale stays
-    [InlineData(12, "fr", "fr")]
-    public void Each_language_code_shows_the_texts_of_its_own_locale(int code, string device, string locale)
+    [MemberData(nameof(LanguageCodes.Cases), MemberType = typeof(LanguageCodes))]
+    public void Each_language_code_shows_the_texts_of_its_own_locale(int code, string device, string? selected)
     {
+        var locale = selected ?? LocaleRules.ForDeviceLanguage(device); // a code that selects nothing keeps the device's
         using var game = new GameHost(device);
         SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("flag_Language", code));
         game.BootToTitle();

@@ -32,24 +32,7 @@ public class LanguagePictureTests
     }
 
     [Theory]
-    // language code, device language, the locale whose picture shows (null: the template's)
-    [InlineData(0, "fr-FR", "fr")]
-    [InlineData(0, "zh-CN", "zh-Hans")]
-    [InlineData(0, "sv-SE", "en")]
-    [InlineData(0, "ja", "ja")]
-    [InlineData(1, "ja", "en")]
-    [InlineData(2, "en", "zh-Hans")]
-    [InlineData(3, "en", "fr")]
-    [InlineData(5, "en", "de")]
-    [InlineData(6, "en", "ru")]
-    [InlineData(7, "en", "ko")]
-    [InlineData(8, "en", "ja")]
-    [InlineData(9, "en", "it")]
-    [InlineData(10, "en", "es")]
-    [InlineData(11, "en", "pt")]
-    [InlineData(4, "fr", null)]
-    [InlineData(12, "fr", null)]
-    [InlineData(-1, "fr", null)]
+    [MemberData(nameof(LanguageCodes.Cases), MemberType = typeof(LanguageCodes))]
     public void The_language_picture_is_the_one_of_the_codes_locale_before_the_first_frame(int code, string device, string? shown)
     {
         flag.ResetToBuiltIn();

@@ -184,17 +184,6 @@ public sealed class HudArt
 
     // ---------------------------------------------------------------- pixel letters
 
-    private static readonly Dictionary<char, string[]> Glyphs = new()
-    {
-        ['G'] = new[] { ".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###." },
-        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['M'] = new[] { "#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#" },
-        ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
-        ['O'] = new[] { ".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['V'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.." },
-        ['R'] = new[] { "####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#" },
-    };
-
     /// <summary>A word in 5 x 7 letters at twice the art scale: red with a warm top, ink outline and shadow.</summary>
     private static Sprite PaintTitle(string word)
     {
@@ -208,7 +197,7 @@ public sealed class HudArt
         foreach (var ch in word)
         {
             if (ch == ' ') { x0 += space; continue; }
-            var g = Glyphs[ch];
+            var g = PixelLetters.Glyph(ch);
             for (int gy = 0; gy < 7; gy++)
             for (int gx = 0; gx < 5; gx++)
             {
