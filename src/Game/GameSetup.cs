@@ -33,6 +33,9 @@ public static class GameSetup
         VillageMapTemplate.Register,
         BarTemplate.Register,
         RankingTemplates.Register,
+        TutorialTemplates.Register,
+        GuildTemplates.Register,
+        HouseScreenTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -56,6 +56,12 @@ public sealed class DragScrolling : Component
     /// <summary>1 from a change of depth until the container is back at or above the lower border.</summary>
     public int Scroll_stop;
 
+    /// <summary>
+    /// Only the automatic form, whatever the scroll setting: the tutorial's field never follows a
+    /// drag, a drag only cancels the press.
+    /// </summary>
+    public bool AutomaticOnly { get; init; }
+
     public static bool IsManual => flag.Scroll_Select is 1 or 11;
 
     protected override void Awake() => scroll_input = GestureThresholds.DragThreshold(World.ScreenHeight);
@@ -63,7 +69,7 @@ public sealed class DragScrolling : Component
     protected override void Update()
     {
         if (New_Depth != flag.score_Depth) Scroll_stop = 1;
-        bool manual = IsManual;
+        bool manual = !AutomaticOnly && IsManual;
         Borderline_Top = flag.score_Depth * RowHeight + Window;
         Borderline_Bottom = flag.score_Depth * RowHeight - Window;
 
