@@ -50,7 +50,7 @@ internal sealed class GameHost : IDisposable
         Assert.True(Host.StepUntil(() =>
             {
                 Leaderboard_Select.AnswerIfAsked(World, consent);
-                return flag.flag_scene == Screens.Title && World.Find("Title(Clone)") != null;
+                return Title.Stands(World);
             }, maxFrames),
             "the title did not appear; log:\n" + string.Join("\n", Log.Entries.Select(e => e.Text)));
         return this;
@@ -73,7 +73,7 @@ internal sealed class GameHost : IDisposable
         Assert.True(game.Host.StepUntil(() =>
         {
             Leaderboard_Select.AnswerIfAsked(game.World, OnlineConsent.NotUse); // a save that never answered the question
-            return game.World.Localization.IsTableLoaded(Locales.Table) && game.World.Find("Title(Clone)") != null;
+            return game.World.Localization.IsTableLoaded(Locales.Table) && Title.Stands(game.World);
         }, 120), "the main scene's title did not appear");
         return game;
     }

@@ -89,3 +89,33 @@ public class DisplayBitsTests
         Assert.Equal(30f, ring.LocalRotation, 3);
     }
 }
+
+/// <summary>A text's drop shadow.</summary>
+public class TextShadowTests
+{
+    [Theory]
+    // font size, the text's scale: the shadow sits one art pixel of the text (its height / 14) down and right
+    [InlineData(0.11f, 1f)]
+    [InlineData(0.3f, 1f)]
+    [InlineData(25f, 0.004f)]
+    public void A_shadow_sits_one_art_pixel_of_its_text_down_and_right_and_follows_the_text(float fontSize, float scale)
+    {
+        using var f = GameHost.BareWorld();
+        var label = f.World.CreateObject("label", localPosition: new System.Numerics.Vector3(0.5f, 1f, 0));
+        label.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        var text = label.AddComponent(new TextRenderer { FontSize = fontSize, Text = "Cost" });
+        label.AddComponent(new TextShadow { Colour = Color.Black });
+        f.Step();
+
+        var shadow = f.World.Require("label/label_Shadow");
+        float pixel = fontSize * scale / TextShadow.ArtPixelsHigh;
+        Assert.Equal(label.Position.X + pixel, shadow.Position.X, 5);
+        Assert.Equal(label.Position.Y - pixel, shadow.Position.Y, 5);
+        Assert.Equal("Cost", shadow.RequireComponent<TextRenderer>().Text);
+
+        text.Text = "Paid";
+        text.Visible = false;
+        f.Step();
+        Assert.Equal(("Paid", false), (shadow.RequireComponent<TextRenderer>().Text, shadow.RequireComponent<TextRenderer>().Visible));
+    }
+}
