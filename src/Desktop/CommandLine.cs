@@ -10,6 +10,9 @@ public sealed record CommandLine
 {
     public bool Headless { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>List the templates (the names --show takes) and stop.</summary>
+    public bool ListTemplates { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public int Width { get; init; } = 540;
@@ -47,14 +50,17 @@ public sealed record CommandLine
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none|empty|late]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
-        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
+        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]... [--templates]\n" +
         "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
+
+    /// <summary>The logical screen the game lays out for: the window's shape, kept between the tallest phone and 3:4.</summary>
+    public (int Width, int Height) Logical => Letterbox.LogicalFor(Width, Height);
 
     public WorldOptions ToWorldOptions() => new()
     {
         Headless = Headless,
-        ScreenWidth = Width,
-        ScreenHeight = Height,
+        ScreenWidth = Logical.Width,
+        ScreenHeight = Logical.Height,
         DataDir = DataDir,
         DeviceLanguage = DeviceLanguage,
         Seed = Seed,
@@ -85,6 +91,7 @@ public sealed record CommandLine
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
+                case "--templates": o = o with { ListTemplates = true }; break;
                 case "--art-sheet": o = o with { ArtSheet = NonEmpty(a, Value()) }; break;
                 case "--show":
                     o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };

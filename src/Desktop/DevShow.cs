@@ -29,7 +29,7 @@ public static class DevShow
                 flag.not_click = 0;
             }
             if (!done) Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
-            if (done || flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
+            if (done || !Title.Stands(world)) return;
             done = true;
             foreach (var (name, value) in fields) Set(world, name, value);
             if (fields.Any(f => f.Name == nameof(flag.flag_Language)) &&

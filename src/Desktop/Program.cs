@@ -19,6 +19,7 @@ public static class Program
                 Console.Out.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.ListTemplates) return ListTemplates();
             if (options.Script != null) script = Script.Load(options.Script);
         }
         catch (Exception ex) when (ex is CommandLineException or ScriptException)
@@ -53,6 +54,23 @@ public static class Program
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
     }
 
+    /// <summary>Prints every template path of the game, one a line, sorted (what --show takes).</summary>
+    private static int ListTemplates()
+    {
+        var dir = Directory.CreateTempSubdirectory("rowfall-templates-").FullName;
+        try
+        {
+            var world = new World(new WorldOptions { Headless = true, EchoLog = false, DataDir = dir });
+            GameSetup.Install(world);
+            foreach (var path in world.Templates.Paths.Order(StringComparer.Ordinal)) Console.Out.WriteLine(path);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
     {
         // The executable plays in the player's folder; a host left to itself would use a scratch one.
@@ -82,7 +100,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir);
+            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir, options.Width, options.Height);
         }
         catch (InvalidOperationException ex)
         {

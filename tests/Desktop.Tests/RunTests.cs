@@ -77,6 +77,19 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void The_templates_option_lists_every_name_show_takes_sorted()
+    {
+        var run = Executable.Run(Executable.Dotnet, [Executable.Dll, "--templates"]);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("prefab/Title", lines);
+        Assert.Contains("prefab/Game", lines);
+        Assert.Contains("prefab/Game_Over", lines);
+        Assert.Equal(lines.Order(StringComparer.Ordinal), lines);
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_1_saying_so()
     {
         var run = Executable.Run(Executable.Dotnet, [Executable.Dll, "--demo", "--frames", "1"],
@@ -105,6 +118,12 @@ public sealed class RunTests : IDisposable
         // Only the game's own error lines count (the sound library may complain about a missing card).
         Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Contains("demo button tapped (1)", run.Out);
+        if (!Rowfall.Desktop.Window.SoundDevices.Present(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists))
+        {
+            // No sound device here: the game says so once and the sound library is never asked.
+            Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("ALSA", StringComparison.Ordinal));
+            Assert.Contains("sound: no audio device, running silent", run.Out);
+        }
 
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));

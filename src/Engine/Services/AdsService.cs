@@ -488,7 +488,9 @@ public sealed class AdsService
 
 /// <summary>
 /// The bottom banner of a screen: creates and loads a banner view when its object starts and
-/// destroys it with the object. The game sends it nothing.
+/// destroys it with the object. The game sends it nothing. The simulated view is its
+/// <see cref="Picture"/> (an object the screen's template makes, hidden at first): it shows
+/// only while the banner is loaded, so with advertising failing or off there is no strip.
 /// </summary>
 public sealed class BannerAd : Component
 {
@@ -496,10 +498,21 @@ public sealed class BannerAd : Component
 
     public BannerView? View { get; private set; }
 
+    /// <summary>The strip that stands for the banner's advertisement.</summary>
+    public SceneObject? Picture { get; set; }
+
+    protected internal override void Awake() => Picture?.SetActive(false);
+
     protected internal override void Start()
     {
         View = World.Ads.CreateBanner(UnitId, AdPosition.Bottom);
         View.LoadAd(new AdRequest());
+    }
+
+    protected internal override void Update()
+    {
+        bool shown = View is { IsLoaded: true, IsDestroyed: false };
+        if (Picture != null && Picture.IsAlive && Picture.ActiveSelf != shown) Picture.SetActive(shown);
     }
 
     protected internal override void OnDestroy()

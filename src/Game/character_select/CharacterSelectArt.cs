@@ -49,8 +49,8 @@ public sealed class CharacterSelectArt
         {
             Buttons[slot] = PaintButton(slot);
             Portraits[slot] = PaintPortrait(slot);
-            Badges[slot] = PaintBadge(slot);
         }
+        CostBadge = PaintCostBadge();
         Lock = Icons.Get("cs-lock");
         SmallLock = PaintSmallLock();
         FreeTag = PaintFreeTag();
@@ -75,7 +75,8 @@ public sealed class CharacterSelectArt
     public Sprite Spotlight { get; }
     public Sprite[] Buttons { get; } = new Sprite[15];
     public Sprite[] Portraits { get; } = new Sprite[15];
-    public Sprite[] Badges { get; } = new Sprite[15];
+    /// <summary>The cost message's badge: a heap of coins, the same whoever is chosen.</summary>
+    public Sprite CostBadge { get; }
     public Sprite Lock { get; }
     public Sprite SmallLock { get; }
     public Sprite FreeTag { get; }
@@ -236,21 +237,21 @@ public sealed class CharacterSelectArt
         return c.ToSprite("cs-portrait-" + slot);
     }
 
-    /// <summary>A round badge with the figure, for the speaker of the cost message.</summary>
-    private Sprite PaintBadge(int slot)
+    /// <summary>A round badge with a heap of coins, beside the cost message.</summary>
+    private static Sprite PaintCostBadge()
     {
         var c = new PixelCanvas(22, 22);
         c.FillCircle(11, 11, 11, Palette.Ink);
         c.FillCircle(11, 11, 10, Palette.Sand);
         c.FillCircle(11, 11, 9, Palette.Teal);
-        c.Blit(_characters.Standing(FigureOf(slot)), 2, 1);
+        foreach (var (x, y) in new[] { (4, 12), (11, 12), (7, 8), (8, 3) }) UiPaint.Coin(c, x, y);
         for (int y = 0; y < 22; y++)
         for (int x = 0; x < 22; x++)
         {
             float dx = x + 0.5f - 11, dy = y + 0.5f - 11;
             if (dx * dx + dy * dy > 121) c[x, y] = Rgba32.Transparent;
         }
-        return c.ToSprite("cs-badge-" + slot);
+        return c.ToSprite("cs-cost-badge");
     }
 
     private static Sprite PaintSmallLock()

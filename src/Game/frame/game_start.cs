@@ -29,7 +29,7 @@ public sealed class game_start : Component
 /// <summary>
 /// The boot loader of the boot scene: once the splash screen is gone it loads the main scene
 /// with activation held, shows the progress on the gauge while it is below 0.9, waits 1 s,
-/// fills the gauge and lets the main scene in.
+/// fills the gauge and lets the main scene in a frame later, so the full gauge is seen.
 /// </summary>
 public sealed class Game_start : Component
 {
@@ -37,6 +37,9 @@ public sealed class Game_start : Component
     public ImageFill? Gauge;
 
     public int not_loop;
+
+    /// <summary>How long the gauge holds once the load is ready, before it fills.</summary>
+    public const float HoldSeconds = 1f;
 
     protected override void Update()
     {
@@ -54,8 +57,9 @@ public sealed class Game_start : Component
             if (Gauge != null) Gauge.Amount = load.Progress;
             yield return null;
         }
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(HoldSeconds);
         if (Gauge != null) Gauge.Amount = 1f;
+        yield return null; // one frame with the gauge drawn full
         load.AllowSceneActivation = true;
     }
 }

@@ -119,8 +119,8 @@ public sealed class Select_Return : Component
     /// <summary>Resting place and the place under the pointer, local to its holder.</summary>
     public static readonly Vector3 Rest = new(0.26f, -3.94f, 0f), Out = new(0.33f, -3.94f, 0f);
 
-    /// <summary>The costs of characters 1 to 14 (14 the Stranger); entry 0 unused.</summary>
-    public readonly int[] cha_cost = new int[CharacterSelect.Characters + 1];
+    /// <summary>The costs of characters 1 to 14 (14 the Stranger), copied from the model.</summary>
+    public readonly CostCopies costs = new();
 
     /// <summary>The pointer's entry slides it out even while input is locked.</summary>
     public bool OutWhileLocked { get; init; }
@@ -128,9 +128,7 @@ public sealed class Select_Return : Component
     protected override void Start()
     {
         Owner.LocalPosition = Rest;
-        var model = CharacterSelect.instance;
-        if (model == null) return; // no character select opened yet: nothing to give back
-        for (int n = 1; n <= CharacterSelect.Characters; n++) cha_cost[n] = model.cha_cost[n];
+        costs.CopyFrom(CharacterSelect.instance); // no character select opened yet: nothing to give back
     }
 
     protected override void OnPointerEnter()
@@ -143,16 +141,8 @@ public sealed class Select_Return : Component
         if (flag.not_click == 0) Owner.LocalPosition = Rest;
     }
 
-    /// <summary>The coins paid for a character index: its own cost for 1 to 13, the Stranger's for 100 and more, else none.</summary>
-    public int RefundFor(int character) => character switch
-    {
-        >= 1 and <= 13 => cha_cost[character],
-        >= CharacterTable.StrangerOffset => cha_cost[CharacterSelect.StrangerNumber],
-        _ => 0,
-    };
-
     /// <summary>Gives the chosen character's cost back to the coins in memory.</summary>
-    public void Refund() => flag.flag_coin += RefundFor(flag.flag_character);
+    public void Refund() => costs.GiveBack();
 }
 
 /// <summary>The marker of objects made for the desktop: they remove themselves when made, so they never show.</summary>

@@ -95,7 +95,9 @@ public class OnlineConsentTests
         Assert.Equal((1, 0), (flag.not_click, flag.Flag_Leaderboard_sw));
         s.Tap(button == "Leaderboard_Select_use" ? "Leaderboard_Select_not_use" : "Leaderboard_Select_use"); // locked: nothing
         Assert.True(s.Game.Host.StepUntil(() => s.World.Find("Title(Clone)") != null, 20));
-        Assert.Equal((0, value), (flag.not_click, flag.Flag_Leaderboard_sw));
+        Assert.Equal(value, flag.Flag_Leaderboard_sw);
+        Assert.True(s.Game.Host.StepUntil(() => Title.Stands(s.World), 20)); // the title's first half second holds input
+        Assert.Equal(0, flag.not_click);
         Assert.Equal(1, s.Game.Host.AudioTrace.Events.Count(e => e.Clip == nameof(Sound.SE_Decision)));
         Assert.Equal(saves + 1, s.Game.Log.Entries.Count(e => e.Text == SaveFile.SavedLine));
         s.Step(2);

@@ -77,6 +77,7 @@ internal sealed class Road(GameHost game)
     /// <summary>From the title to course select.</summary>
     public void TitleToCourseSelect()
     {
+        Until(() => Title.Stands(World), "the title did not come to take input");
         Tap("Title_start_Button");
         On(Screens.CourseSelect, "CourseSelect(Clone)");
     }

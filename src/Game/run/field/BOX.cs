@@ -431,10 +431,13 @@ public class BOX : Component
         World.Send("Ninja", "Ninja_teleport_sw");
     }
 
-    /// <summary>The Dwarf turns an opened block he is not touching into a rock he can stand on.</summary>
+    /// <summary>
+    /// The Dwarf turns an opened block he is not touching into a rock he can stand on (never
+    /// while the block's large attack runs: it meets no walker then, so its contact says nothing).
+    /// </summary>
     public void Dwarf_skill()
     {
-        if (Dwarf_on != 0) return;
+        if (Dwarf_on != 0 || Skill_Switch_ON == 1) return;
         Box_choice = BoxState.Rock;
         Show(Rock);
         Owner.Layer = RunLayers.Switch;
@@ -694,7 +697,9 @@ public class BOX : Component
     /// <summary>0.1 s after the attack began: it ends.</summary>
     public void Skill_Open2()
     {
-        Owner.Layer = RunLayers.Switch;
+        // A Dwarf's opened block goes back to the layer that meets him, so a rock cannot form
+        // around him in the block he stands in once the attack is over.
+        Owner.Layer = flag.flag_character is 11 or 111 ? RunLayers.BOX_Empty : RunLayers.Switch;
         Skill_Switch_ON = 0;
         skill_loop = 0;
         if (flag.Hero_walk != WalkState.Dead) flag.not_click = 0;

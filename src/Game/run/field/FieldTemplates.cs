@@ -300,7 +300,7 @@ public static class FieldRun
         void Check()
         {
             Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
-            if (flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
+            if (!Title.Stands(world)) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));
         }

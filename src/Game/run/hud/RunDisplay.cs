@@ -269,27 +269,15 @@ public static class RunDisplayRows
         AllKeys = new[] { StringKeys.MainUI_Level_Display1, StringKeys.MainUI_Level_Display2, StringKeys.MainUI_Level_Display3 },
     };
 
-    /// <summary>The area's key by depth: up to 100 area 1, then one area per 100, above 500 area 6.</summary>
-    public static string AreaKey(int depth) => depth switch
-    {
-        <= 100 => StringKeys.MainUI_BTN_Map1,
-        <= 200 => StringKeys.MainUI_BTN_Map2,
-        <= 300 => StringKeys.MainUI_BTN_Map3,
-        <= 400 => StringKeys.MainUI_BTN_Map4,
-        <= 500 => StringKeys.MainUI_BTN_Map5,
-        _ => StringKeys.MainUI_BTN_Map6,
-    };
+    /// <summary>The name key of the stage at a depth.</summary>
+    public static string AreaKey(int depth) => RunStages.At(depth).NameKey;
 
     public static readonly LabelRow stage_Text = new()
     {
         Name = "stage_Text",
         Routine = LabelRoutine.InitAndPreload,
         ChooseKey = _ => AreaKey(flag.score_Depth),
-        AllKeys = new[]
-        {
-            StringKeys.MainUI_BTN_Map1, StringKeys.MainUI_BTN_Map2, StringKeys.MainUI_BTN_Map3,
-            StringKeys.MainUI_BTN_Map4, StringKeys.MainUI_BTN_Map5, StringKeys.MainUI_BTN_Map6,
-        },
+        AllKeys = RunStages.All.Select(s => s.NameKey).ToArray(),
     };
 
     /// <summary>Whether the skill hint shows: until the first broken block, for a character with a top-bar skill.</summary>

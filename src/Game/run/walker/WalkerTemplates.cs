@@ -59,7 +59,9 @@ public static class WalkerTemplates
     /// </summary>
     public static Rigidbody2D AddBody(SceneObject obj, CharacterRow row)
     {
-        obj.Layer = RunLayers.Player;
+        // The companion walks the same ground but is no adventurer: the rows' depth strips and
+        // the pickups know only the adventurer.
+        obj.Layer = row == CharacterTable.Companion ? RunLayers.Companion : RunLayers.Player;
         obj.AddComponent(new BoxCollider2D { Size = new Vector2(row.BodyWidth, CharacterRow.BodyHeight) });
         var rb = obj.AddComponent<Rigidbody2D>();
         rb.Mass = CharacterRow.Mass;

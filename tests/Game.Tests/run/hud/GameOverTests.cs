@@ -209,3 +209,43 @@ public class GameOverTests
         Assert.Null(run.World.Find("CourseSelect(Clone)"));
     }
 }
+
+/// <summary>What the game-over panel leaves free around it once input is free.</summary>
+public class GameOverPanelAreaTests
+{
+    [Fact]
+    public void Once_input_is_free_the_weapon_button_beside_the_panel_still_takes_taps_and_the_panel_takes_the_return()
+    {
+        using var run = new RunShellFixture(); // the booted game, on the run screen
+        flag.flag_character = 0;
+        flag.flag_game_difficulty = 1;
+        flag.Hero_walk = 0;
+        run.World.Instantiate(RunTemplate.Path, Vector3.Zero);
+        run.Step(5);
+        var panel = run.World.Instantiate(HudTemplates.GameOverPath, new Vector3(0, flag.Camera_Depth, -10),
+            run.World.Find(RunTemplate.MovingObject));
+        run.Step();
+        flag.not_click = 0;
+        flag.Hero_Weapon = 0;
+
+        run.Host.TapObject("Weapon_change_sw");
+        run.Step(3);
+        Assert.Equal(1, flag.Hero_Weapon);
+        Assert.Equal(0, flag.not_click);
+
+        // The return takes a tap anywhere on the panel, not outside it.
+        var back = run.World.Require("Game_Over_Return_Select").RequireComponent<BoxCollider2D>();
+        var face = run.World.Require("GameOver_Panel").RequireComponent<SpriteRenderer>().Sprite!.Size;
+        Assert.Equal(face, back.Size);
+        var corner = new Vector2(back.WorldCenter.X - face.X / 2, back.WorldCenter.Y + face.Y / 2);
+        run.Host.TapAt(corner + new Vector2(-0.05f, 0.05f));
+        run.Step(20);
+        Assert.DoesNotContain("SE_Decision", run.Played);
+        Assert.Equal(6, flag.flag_scene);
+
+        run.Host.TapAt(corner + new Vector2(0.05f, -0.05f));
+        Assert.Contains("SE_Decision", run.Played);
+        run.Step(20);
+        Assert.Equal(2, flag.flag_scene); // course select
+    }
+}

@@ -23,6 +23,7 @@ internal sealed class WalkerField : IDisposable
         flag.flag_scene = Rowfall.Game.Game.RunScreen;
         flag.Hero_walk = 0;
         World.Physics.IgnoreLayerCollision(Player, Opened);
+        World.Physics.IgnoreLayerCollision(RunLayers.Companion, Opened);
         FrameTemplates.BuildSoundPlayers(World);
     }
 
