@@ -213,11 +213,13 @@ public sealed class PlaceholderScreen : ScreenRoot
 /// The sign-in failure dialog over course select: it changes no screen number, and goes when
 /// the screen number is no longer 2 or when its own buttons say so.
 /// </summary>
-public sealed class SignInFailurePlaceholder : Component
+public sealed class SignInFailurePlaceholder : Component, IScreenBound
 {
+    public bool OnCurrentScreen => flag.flag_scene == Screens.CourseSelect;
+
     protected override void Update()
     {
-        if (flag.flag_scene != Screens.CourseSelect) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
     }
 
     public void Log_in_NG_Del_sw() => Destroy(Owner);
