@@ -34,7 +34,9 @@ public static class LocaleRules
 
     /// <summary>
     /// Turns a system locale ("ja_JP.UTF-8", "de_DE@euro", "fr-FR") into a culture name
-    /// ("ja-JP"); "C", "POSIX" and blanks give "".
+    /// ("ja-JP"); "C", "POSIX", blanks and anything that is not a language tag (a language of
+    /// two to eight letters, then parts of one to eight letters or digits: not "-", "_.UTF-8",
+    /// "ja--JP") give "".
     /// </summary>
     public static string NormaliseCultureName(string? raw)
     {
@@ -43,8 +45,17 @@ public static class LocaleRules
         int cut = s.IndexOfAny(['.', '@']);
         if (cut >= 0) s = s[..cut];
         s = s.Replace('_', '-');
-        if (s is "C" or "POSIX" || s.Length == 0) return "";
+        if (s is "C" or "POSIX" || !IsLanguageTag(s)) return "";
         return s;
+    }
+
+    private static bool IsLanguageTag(string s)
+    {
+        var parts = s.Split('-');
+        if (parts[0].Length is < 2 or > 8 || !parts[0].All(char.IsAsciiLetter)) return false;
+        foreach (var part in parts.AsSpan(1))
+            if (part.Length is < 1 or > 8 || !part.All(char.IsAsciiLetterOrDigit)) return false;
+        return true;
     }
 
     /// <summary>
@@ -96,6 +107,8 @@ public sealed class DeviceServices
     {
         _log = log;
         Language = language != null ? LocaleRules.NormaliseCultureName(language) : FromEnvironment(environment ?? Environment.GetEnvironmentVariable);
+        if (language != null && Language.Length == 0 && !string.IsNullOrWhiteSpace(language))
+            _log.Info($"device language \"{language}\" is not a language; the texts are in English");
         Opener = headless ? null : LaunchWithDesktopOpener;
     }
 

@@ -42,7 +42,7 @@ public class SoakTests
             game.Step();
             if (game.Log.ErrorCount > 0)
                 Assert.Fail($"error at frame {frame} on screen {flag.flag_scene}: {game.Log.Errors.First()}");
-            if (watchdog.AfterFrame(frame) is { } stuck) Assert.Fail(stuck);
+            if (watchdog.AfterFrame(frame) is { } stuck) Assert.Fail($"{stuck}; {Situation(game.World)}");
             if (frame % 2000 == 1999)
             {
                 GC.Collect();
@@ -84,6 +84,14 @@ public class SoakTests
         }
         Assert.NotNull(stuck);
         Assert.Contains("input lock", stuck);
+    }
+
+    /// <summary>What the game stands in, for a failure message.</summary>
+    private static string Situation(World world)
+    {
+        var roots = world.Objects.Where(o => o.IsAlive && o.Parent == null).Select(o => o.Name).Distinct();
+        return $"lock {flag.not_click}, walk {flag.Hero_walk}, depth {flag.score_Depth}, course {flag.flag_game_difficulty}, " +
+               $"time scale {world.Clock.Scale}, pending {world.Scheduler.PendingCount}, roots {string.Join(" ", roots)}";
     }
 
     private static void AssertSaveLoads(string path)
