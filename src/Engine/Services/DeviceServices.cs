@@ -128,10 +128,12 @@ public sealed class DeviceServices
 
     private static string FromEnvironment(Func<string, string?> environment)
     {
+        bool anySet = false;
         foreach (var variable in LanguageVariables)
         {
             var value = environment(variable);
             if (string.IsNullOrEmpty(value)) continue;
+            anySet = true;
             // LANGUAGE is a list of preferences ("fr:en").
             foreach (var item in value.Split(':'))
             {
@@ -139,7 +141,30 @@ public sealed class DeviceServices
                 if (name.Length > 0) return name;
             }
         }
-        return CultureInfo.CurrentUICulture.Name;
+        // Only with no variable set is the runtime asked: it derives its own culture from these
+        // variables and cannot start one from a malformed value.
+        return anySet || SystemLocaleUnusable(environment) ? "" : CultureInfo.CurrentUICulture.Name;
+    }
+
+    /// <summary>
+    /// Whether a locale variable the runtime reads for its own culture (LC_ALL, LC_MESSAGES,
+    /// LANG) holds something that is not a locale ("-", "_.UTF-8"): the runtime fails hard on
+    /// such a value the first time it needs the culture, so the host must set one first.
+    /// </summary>
+    public static bool SystemLocaleUnusable(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            var trimmed = value.Trim();
+            int cut = trimmed.IndexOfAny(['.', '@']);
+            var name = cut >= 0 ? trimmed[..cut] : trimmed;
+            if (name is "C" or "POSIX") continue;
+            if (LocaleRules.NormaliseCultureName(value).Length == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Opens a web address; false (with an error line) for anything but http or https.</summary>

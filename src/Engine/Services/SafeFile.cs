@@ -150,7 +150,8 @@ internal sealed class SafeFile
             }
             if (size > MaxBytes)
             {
-                reason = $"holds {size:N0} bytes, more than a data file may ({MaxBytes:N0})";
+                reason = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"holds {size:N0} bytes, more than a data file may ({MaxBytes:N0})");
                 return null;
             }
             using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
