@@ -126,11 +126,14 @@ internal sealed class SafeFile
     }
 
     /// <summary>
-    /// The bytes of a regular file of at most <see cref="MaxBytes"/>, following links; null with
+    /// The bytes of a regular file of at most <see cref="MaxBytes"/> (or the limit given), following links; null with
     /// the reason for anything else. Pipes, devices and sockets report no size, so they are
     /// refused with empty files before anything opens them (opening a pipe waits for a writer).
     /// </summary>
-    internal static byte[]? ReadRegular(string path, out string reason)
+    internal static byte[]? ReadRegular(string path, out string reason) => ReadRegular(path, MaxBytes, out reason);
+
+    /// <inheritdoc cref="ReadRegular(string, out string)"/>
+    internal static byte[]? ReadRegular(string path, long maxBytes, out string reason)
     {
         reason = "";
         try
@@ -148,10 +151,10 @@ internal sealed class SafeFile
                 reason = "is empty or not a regular file";
                 return null;
             }
-            if (size > MaxBytes)
+            if (size > maxBytes)
             {
                 reason = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"holds {size:N0} bytes, more than a data file may ({MaxBytes:N0})");
+                    $"holds {size:N0} bytes, more than such a file may ({maxBytes:N0})");
                 return null;
             }
             using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);

@@ -91,7 +91,7 @@ public class SpecialFileTests
         File.WriteAllText(temp.File("save.json"), Good + new string(' ', (int)SafeFile.MaxBytes));
         var save = OpenSave(temp.Path, out var log);
         Assert.Equal(-1, save.LoadInt("flag_coin", -1));
-        Assert.Contains(log.Errors, e => e.Contains("bytes, more than a data file may"));
+        Assert.Contains(log.Errors, e => e.Contains("bytes, more than such a file may"));
     }
 
     public static TheoryData<string> TemporaryNames => new() { "save.json.tmp", "save.json.bak.tmp", "prefs.json.tmp" };
