@@ -27,6 +27,9 @@ public static class Physics2D
     public static bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit) =>
         Current.Raycast(origin, direction, distance, layerMask, out hit);
 
+    /// <inheritdoc cref="PhysicsWorld.SyncTransforms"/>
+    public static void SyncTransforms() => Current.SyncTransforms();
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         Current.IgnoreLayerCollision(layerA, layerB, ignore);
 

@@ -73,6 +73,15 @@ public sealed class DragScrolling : Component
 
     protected override void Update()
     {
+        var before = Owner.Position;
+        Scroll();
+        // The walker looks along rays at the blocks later in this frame: it must see them
+        // where the field now stands, or a fast drag reads as ground vanishing or rising.
+        if (Owner.Position != before) World.Physics.SyncTransforms();
+    }
+
+    private void Scroll()
+    {
         if (New_Depth != flag.score_Depth) Scroll_stop = 1;
         bool manual = IsManual;
         Borderline_Top = flag.score_Depth * RowHeight + Window;
