@@ -17,7 +17,7 @@ public class SoakTests
     /// <summary>The input lock may stand with nothing scheduled for this long (5 s).</summary>
     public const int LockedFramesAllowed = 150;
 
-    /// <summary>Some screen change must come within this long (3 min).</summary>
+    /// <summary>Some screen change must come within this long (3 min; the player leaves a run after 1.5 min).</summary>
     public const int FramesWithoutNewScreenAllowed = 5400;
 
     private static int Seed =>
@@ -167,17 +167,40 @@ public class SoakTests
         }
     }
 
-    /// <summary>Random pointer gestures in logical screen pixels, anywhere or on a button shown.</summary>
+    /// <summary>
+    /// Random pointer gestures in logical screen pixels, anywhere or on a button shown. A run
+    /// that has gone on for <see cref="GiveUpFrames"/> (the player flagged its way into a corner,
+    /// say) is left through the pause window, as a bored player would.
+    /// </summary>
     private sealed class RandomPlayer(HeadlessHost host, int seed)
     {
+        public const int GiveUpFrames = 2700;
+
         private readonly Random _random = new(seed);
         private readonly Queue<Action> _plan = new();
         private readonly List<Collider2D> _buttons = new();
+        private int _runFrames;
 
         public void BeforeFrame()
         {
-            if (_plan.Count == 0) Plan();
+            _runFrames = Screens.IsRun(flag.flag_scene) ? _runFrames + 1 : 0;
+            if (_plan.Count == 0 && !GiveUp()) Plan();
             _plan.Dequeue()();
+        }
+
+        /// <summary>Plans a tap on the pause button, then on its quit button, once a run has gone on too long.</summary>
+        private bool GiveUp()
+        {
+            if (_runFrames < GiveUpFrames) return false;
+            var button = host.World.FindActive("Game_pause_yes") ?? host.World.FindActive("Game_pause_btn");
+            if (button?.GetComponent<Collider2D>() is not { } collider) return false;
+            var at = host.ToScreen(collider.WorldCenter);
+            var pointer = host.World.Pointer;
+            _plan.Enqueue(() => pointer.Down(at.X, at.Y));
+            _plan.Enqueue(() => { });
+            _plan.Enqueue(() => pointer.Up(at.X, at.Y));
+            for (int i = 0; i < 20; i++) _plan.Enqueue(() => { });
+            return true;
         }
 
         private Vector2 AnyPoint() => new(_random.Next(0, host.World.ScreenWidth), _random.Next(0, host.World.ScreenHeight));
