@@ -40,12 +40,15 @@ public sealed record CommandLine
     public string? FontDir { get; init; }
     public bool Profile { get; init; }
 
+    /// <summary>Developer option: write every picture of the game as PNG sheets into this folder and exit.</summary>
+    public string? ArtSheet { get; init; }
+
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
-        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
+        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
 
     public WorldOptions ToWorldOptions() => new()
     {
@@ -88,6 +91,7 @@ public sealed record CommandLine
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
+                case "--art-sheet": o = o with { ArtSheet = NonEmpty(a, Value()) }; break;
                 case "--show":
                     o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                     break;
@@ -145,6 +149,9 @@ public sealed record CommandLine
         if (missing.Count > 0)
             throw new CommandLineException($"--show: no template {string.Join(", ", missing.Select(t => $"\"{t}\""))}");
     }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Length > 0 ? v : throw new CommandLineException($"{option} takes a folder, not an empty value");
 
     private static int Int(string option, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -36,6 +36,12 @@ public static class Program
             return 2;
         }
 
+        if (options.ArtSheet != null)
+        {
+            foreach (var sheet in ArtCatalog.WriteSheets(options.ArtSheet)) Console.Out.WriteLine("wrote " + sheet);
+            return 0;
+        }
+
         if (!options.Headless && !GameWindow.HasDisplay(out var why))
         {
             Console.Error.WriteLine("error: " + why);
@@ -76,7 +82,9 @@ public static class Program
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install,
         QuitSignals signals)
     {
-        using var host = new HeadlessHost(options.ToWorldOptions(), install);
+        // The executable plays in the player's folder; a host left to itself would use a scratch one.
+        var worldOptions = options.ToWorldOptions();
+        using var host = new HeadlessHost(worldOptions with { DataDir = DataDirectory.Resolve(worldOptions.DataDir) }, install);
         host.Open(scene);
         var runner = new ScriptRunner(host.World, script);
         int frames = options.Frames ?? int.MaxValue;

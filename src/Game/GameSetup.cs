@@ -22,7 +22,6 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
-        CharacterParts.Register,
         SkillTemplates.Register,
         FieldTemplates.Register,
         PressTemplates.Register,
@@ -32,6 +31,8 @@ public static class GameSetup
         HudTemplates.Register,
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
+        VillageMapTemplate.Register,
+        BarTemplate.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -51,6 +51,21 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void The_art_sheet_option_writes_every_picture_set_as_a_png_and_exits()
+    {
+        var folder = Path.Combine(_dir, "sheets");
+        int code = Program.Main(["--art-sheet", folder]);
+        Assert.Equal(0, code);
+        var sheets = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToList();
+        Assert.Contains("field", sheets);
+        Assert.Contains("characters", sheets);
+        Assert.Equal(Rowfall.Game.ArtCatalog.Sets.Count + 1, sheets.Count);
+        var field = Png.Read(Path.Combine(folder, "field.png"));
+        Assert.True(field.Width > 100 && field.Height > 30, $"a {field.Width}x{field.Height} sheet");
+        Assert.True(field.Rgb.Distinct().Count() > 20, "the sheet holds pictures, not a flat fill");
+    }
+
+    [Fact]
     public void A_script_with_an_unknown_line_exits_2_before_running()
     {
         var state = Path.Combine(_dir, "state.json");

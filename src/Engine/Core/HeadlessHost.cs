@@ -3,14 +3,25 @@ namespace Rowfall.Engine;
 /// <summary>
 /// Runs a world without a window: tests and the headless executable build the game (or only the
 /// objects they need), step frames on the fixed clock, and read state and the log.
+/// A host given no data folder works in a fresh scratch folder of its own, removed when the host
+/// is disposed: a host never reads or writes the player's save unless it is handed that folder.
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(WorldOptions? options = null, Action<World>? install = null)
     {
-        World = new World((options ?? new WorldOptions()) with { Headless = true });
+        options ??= new WorldOptions();
+        if (options.DataDir == null)
+        {
+            ScratchDir = Directory.CreateTempSubdirectory("rowfall-host-").FullName;
+            options = options with { DataDir = ScratchDir };
+        }
+        World = new World(options with { Headless = true });
         install?.Invoke(World);
     }
+
+    /// <summary>The scratch data folder this host made for itself, or null when it was given one.</summary>
+    public string? ScratchDir { get; }
 
     public World World { get; }
 
@@ -51,6 +62,9 @@ public sealed partial class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        World.MakeCurrent();
+        if (ScratchDir == null) return;
+        try { Directory.Delete(ScratchDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -52,6 +52,13 @@ public sealed record ButtonRow
     /// <summary>Extra condition for taking a tap and hover (the title's splash guard).</summary>
     public Func<DelayedTapButton, bool>? Accepts { get; init; }
 
+    /// <summary>
+    /// A member's own reason to turn a tap down once the lock has let it through (the bar's food
+    /// when the coins do not cover it): true refuses it, with no lock, no sound and no wait; the
+    /// rule plays its own refusal.
+    /// </summary>
+    public Func<DelayedTapButton, bool>? Refuses { get; init; }
+
     /// <summary>Immediate effects of an accepted tap, after the lock is set and the tint is white.</summary>
     public Action<DelayedTapButton>? OnTap { get; init; }
 
@@ -69,21 +76,16 @@ public sealed record ButtonRow
 /// calls <c>wait</c> after the row's delay. A button takes no tap on itself while its own
 /// <c>wait</c> is pending, even if something else freed the lock meanwhile.
 /// </summary>
-public sealed class DelayedTapButton : Component
+public sealed class DelayedTapButton : TapBehaviour
 {
     public const float RestTint = 0.8f;
     public const float LitTint = 1.0f;
-
-    private Action? _onTap;
 
     public DelayedTapButton(ButtonRow row) => Row = row;
 
     public ButtonRow Row { get; }
 
     public SpriteRenderer? Sprite;
-
-    /// <summary>The tap recogniser of the button's own object.</summary>
-    public GestureRecognizer? tapGesture;
 
     /// <summary>1 from 0.1 s after the button's first frame.</summary>
     public int start_wait_flag;
@@ -103,18 +105,7 @@ public sealed class DelayedTapButton : Component
     protected override void Awake()
     {
         Sprite = Row.Hover == HoverKind.None ? null : GetComponent<SpriteRenderer>();
-        tapGesture = GetComponent<GestureRecognizer>();
-        _onTap = Tapped;
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _onTap;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _onTap;
+        base.Awake();
     }
 
     protected override void Start()
@@ -153,12 +144,13 @@ public sealed class DelayedTapButton : Component
         Row.OnExit?.Invoke(this);
     }
 
-    private void Tapped()
+    public override void Tapped()
     {
         // The world's input gate already keeps taps from a screen on its way out; a button in a
         // world without the gate keeps the same rule, since its removal would cancel the wait
         // that frees the lock.
         if (flag.not_click != 0 || WaitPending || !Accepting || !ScreenRoot.TakesInput(Owner)) return;
+        if (Row.Refuses?.Invoke(this) == true) return;
         // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);
         flag.not_click = 1;

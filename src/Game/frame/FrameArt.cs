@@ -6,9 +6,11 @@ namespace Rowfall.Game;
 /// <summary>The frame's pictures (boot screen, title), painted once from the palette.</summary>
 public sealed class FrameArt
 {
-    private static FrameArt? _instance;
+    private static readonly Lazy<FrameArt> Shared = new(Create);
 
-    public static FrameArt Instance => _instance ??= new FrameArt();
+    public static FrameArt Instance => Shared.Value;
+
+    private static FrameArt Create() => new FrameArt();
 
     public Sprite BootBackdrop { get; }
     public Sprite GaugeFrame { get; }

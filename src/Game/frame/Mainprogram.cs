@@ -64,7 +64,7 @@ public sealed class Mainprogram : Component
             (flag.flag_game_difficulty == 2 && flag.score_Depth >= 500))
             flag.not_click = 1;
 
-        if (flag.Hero_walk == 4) return; // dead: the camera holds its place
+        if (flag.Hero_walk == WalkState.Dead) return; // dead: the camera holds its place
 
         if ((flag.flag_scene == Screens.Run && flag.Scroll_Select is 0 or 10) || flag.flag_scene == Screens.TutorialRun)
         {

@@ -21,7 +21,7 @@ public sealed class Controll_Select : ScreenRoot
 
     protected override void Awake()
     {
-        flag.Hero_walk = 0;
+        flag.Hero_walk = Question.Open;
         if (flag.Controll_Select > 9)
         {
             flag.flag_scene = Screens.ScrollType;
@@ -49,16 +49,20 @@ public sealed record Question(string Name, int Screen, Func<int> Get, Action<int
     /// <summary>An answer of 10 or more is fixed: its screen passes straight on.</summary>
     public const int Fixed = 10;
 
-    public static readonly Question ControlScheme = new("Controll_Select", 4, () => flag.Controll_Select, v => flag.Controll_Select = v);
-    public static readonly Question ScrollType = new("Scroll_Select", 5, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
+    /// <summary>The walk state's meaning on the question screens: no choice yet, or a choice under way.</summary>
+    public const int Open = 0, ChoiceUnderWay = 1;
+
+    public static readonly Question ControlScheme = new("Controll_Select", Screens.ControlScheme, () => flag.Controll_Select, v => flag.Controll_Select = v);
+    public static readonly Question ScrollType = new("Scroll_Select", Screens.ScrollType, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
 
     public void Add(int by) => Set(Get() + by);
 }
 
 /// <summary>
-/// The "don't ask again" check box of a question screen: unticked when the screen opens; a tap
-/// ticks or unticks it and adds or takes away 10 from the setting, in memory only. It shows its
-/// ticked or empty box every frame.
+/// The "don't ask again" check box of a question screen, and the fix switch of the settings: a
+/// tap ticks or unticks it and adds or takes away 10 from the setting (the question screen's in
+/// memory only). It shows its ticked or empty box every frame. The question screen's starts
+/// unticked; the settings' starts ticked when the setting is fixed.
 /// </summary>
 public sealed class Select_Config : Component
 {
@@ -73,7 +77,15 @@ public sealed class Select_Config : Component
     public Sprite? Sw_OFF;
     public SpriteRenderer? Sprite;
 
+    /// <summary>Ticked before the first frame when the setting is already fixed (the settings' fix switches).</summary>
+    public bool StartsFromSetting { get; init; }
+
     protected override void Awake() => Sprite = GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        if (StartsFromSetting && Question.Get() > 9) Config_sw = 1;
+    }
 
     protected override void Update()
     {
@@ -200,14 +212,14 @@ public static class QuestionRows
         Delay = 2.5f,
         OnTap = _ =>
         {
-            flag.Hero_walk = 1;
+            flag.Hero_walk = Question.ChoiceUnderWay;
             question.Add(number);
         },
         Wait = b =>
         {
             flag.flag_scene = nextScreen;
             flag.not_click = 0;
-            flag.Hero_walk = 0;
+            flag.Hero_walk = Question.Open;
             b.World.Send("Mainprogram", SaveFile.SaveMessage);
             b.World.Instantiate(nextTemplate, Vector3.Zero);
         },
@@ -281,7 +293,7 @@ public static class QuestionRows
 
     /// <summary>A question window: it shrinks while a choice other than its own option is under way.</summary>
     public static CollapseRow Window(string name, Question question, int number) =>
-        new(name, () => flag.Hero_walk == 1 && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
+        new(name, () => flag.Hero_walk == Question.ChoiceUnderWay && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
 
     public static readonly CollapseRow[] ControlWindows =
     [

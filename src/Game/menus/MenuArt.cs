@@ -6,9 +6,11 @@ namespace Rowfall.Game;
 /// <summary>The menu screens' pictures, painted once from the palette.</summary>
 public sealed class MenuArt
 {
-    private static MenuArt? _instance;
+    private static readonly Lazy<MenuArt> Shared = new(Create);
 
-    public static MenuArt Instance => _instance ??= new MenuArt();
+    public static MenuArt Instance => Shared.Value;
+
+    private static MenuArt Create() => new MenuArt();
 
     /// <summary>Card size in art pixels.</summary>
     public const int CardWidth = 118, CardHeight = 34;

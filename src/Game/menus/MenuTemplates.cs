@@ -12,6 +12,7 @@ public static class MenuTemplates
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
+        ConfigTemplates.Register(world);
         Placeholders.Register(world);
     }
 
@@ -21,13 +22,7 @@ public static class MenuTemplates
         var art = MenuArt.Instance;
         root.AddComponent<CourseSelect>();
 
-        var bg = world.CreateObject("BG_CourseSelect", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.CourseBackdrop, SortingOrder = -10 });
-
-        var board = world.CreateObject("Select_course_Signboard", root, new Vector3(0, 2.42f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = art.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
-        AddLabel(world, board, Vector3.Zero, CourseSelectRows.Signboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        AddBackdropAndSignboard(world, root, "BG_CourseSelect", art.CourseBackdrop, "Select_course_Signboard", CourseSelectRows.Signboard, -0.42f);
 
         AddCard(world, root, "Normal", CardHeights[0], CourseSelectRows.NormalGame, CourseSelectRows.TextNormal, art.CourseCard, art.IconEasy,
             (CourseSelectRows.MedalCourse1, art.MedalEasy));
@@ -81,6 +76,21 @@ public static class MenuTemplates
             badge.AddComponent(new SpriteRenderer { Sprite = m.Sprite, SortingOrder = 3 });
             CourseMedal.Attach(badge, m.Row);
         }
+    }
+
+    /// <summary>
+    /// A screen's backdrop behind everything, and its signboard with the title, standing a given
+    /// distance below the top of the view.
+    /// </summary>
+    internal static void AddBackdropAndSignboard(World world, SceneObject parent, string backdropName, Sprite backdrop,
+        string boardName, LabelRow title, float belowTop)
+    {
+        var bg = world.CreateObject(backdropName, parent, new Vector3(0, 0, 5));
+        bg.AddComponent(new SpriteRenderer { Sprite = backdrop, SortingOrder = -10 });
+        var board = world.CreateObject(boardName, parent, new Vector3(0, 2.844f + belowTop, 0));
+        board.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.Signboard, SortingOrder = 1 });
+        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = belowTop });
+        AddLabel(world, board, Vector3.Zero, title, 0.19f, Palette.Paper, maxWidth: 2.4f);
     }
 
     /// <summary>A button object: its sprite, a collider the size of the sprite, a tap recogniser and the row.</summary>

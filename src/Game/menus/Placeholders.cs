@@ -19,19 +19,17 @@ public static class Placeholders
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
-        CourseSelectRows.VillageTemplate, CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
-        CourseSelectRows.ConfigTemplate, TutorialTopTemplate, CourseSelect.SignInFailureDialog,
+        CourseSelectRows.RankingTemplate, CourseSelectRows.CreditTemplate,
+        TutorialTopTemplate, CourseSelect.SignInFailureDialog, TemplatePaths.Guild,
+        TemplatePaths.House(0), TemplatePaths.House(1), TemplatePaths.House(2), TemplatePaths.House(3),
     };
 
     public static void Register(World world)
     {
-        world.Templates.Register(CourseSelectRows.VillageTemplate, root => BuildVillage(world, root));
         world.Templates.Register(CourseSelectRows.RankingTemplate, root => BuildSimple(world, root, Screens.Ranking, Vector3.Zero,
             new LabelRow { Name = "Ranking_Signboard_Text", Key = StringKeys.Ranking_Signboard }, RankingReturn, null));
         world.Templates.Register(CourseSelectRows.CreditTemplate, root => BuildSimple(world, root, Screens.Credits, Vector3.Zero,
             new LabelRow { Name = "Credit_Signboard_Text", Key = StringKeys.Credit_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
-        world.Templates.Register(CourseSelectRows.ConfigTemplate, root => BuildSimple(world, root, Screens.Settings, CourseSelectRows.ConfigPosition,
-            new LabelRow { Name = "Config_Signboard_Text", Key = StringKeys.Config_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
         world.Templates.Register(TutorialTopTemplate, root =>
         {
             root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)
@@ -47,6 +45,14 @@ public static class Placeholders
                 new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn, null);
         });
         world.Templates.Register(CourseSelect.SignInFailureDialog, root => BuildSignInFailure(world, root));
+        world.Templates.Register(TemplatePaths.Guild, root => BuildSimple(world, root, Screens.Guild, VillageRows.GuildPosition,
+            new LabelRow { Name = "Guild_Signboard_Text", Key = StringKeys.Guild_Signboard }, ReturnToVillage.Button, ReturnToVillage.Caption));
+        string[] houseBoards = [StringKeys.House_Signboard1, StringKeys.House_Signboard2, StringKeys.House_Signboard3, StringKeys.House_Signboard4];
+        for (int tier = 0; tier < houseBoards.Length; tier++)
+        {
+            var board = new LabelRow { Name = "house_Signboard_Text", Key = houseBoards[tier] };
+            world.Templates.Register(TemplatePaths.House(tier), root => BuildSimple(world, root, Screens.House, Vector3.Zero, board, HouseReturn, null));
+        }
     }
 
     // ---------------------------------------------------------------- rows
@@ -58,33 +64,17 @@ public static class Placeholders
         Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 
+    public static readonly ButtonRow HouseReturn = new()
+    {
+        Name = "house_Return_sw",
+        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
+    };
+
     public static readonly ButtonRow HowtoReturn = new()
     {
         Name = "Howto_Return_Select",
         Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
-
-    /// <summary>The village's way back to course select: it slides right under the pointer instead of lighting.</summary>
-    public static readonly ButtonRow VillageReturn = new()
-    {
-        Name = "Village_Return_sw",
-        Hover = HoverKind.None,
-        HoverLog = "モバイル",
-        OnEnter = b => b.Owner.LocalPosition = VillageReturnAt + new Vector3(0.07f, 0, 0),
-        OnExit = b => b.Owner.LocalPosition = VillageReturnAt,
-        Wait = b => b.OpenScreen(Screens.CourseSelect, CourseSelect.Template),
-    };
-
-    public static readonly Vector3 VillageReturnAt = new(-1.393227f, -1.449127f, 0f);
-
-    public static readonly ButtonRow VillageHowtoPlay = new()
-    {
-        Name = "Village_HowtoPlay_Button",
-        OnExit = _ => flag.flag_skill = 0,
-        Wait = b => b.OpenScreen(Screens.HowToPlay, TutorialTopTemplate),
-    };
-
-    public static readonly LabelRow VillageTitle = new() { Name = "Village_Title_Text", Key = StringKeys.CourseSelect_Village };
 
     public static readonly ButtonRow SignInOk = new()
     {
@@ -142,39 +132,6 @@ public static class Placeholders
     {
         var mark = world.CreateObject(button.Name + "_Mark", button, new Vector3(0, 0.03f, 0));
         mark.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.ReturnTab, SortingOrder = 2 });
-    }
-
-    private static void BuildVillage(World world, SceneObject root)
-    {
-        root.AddComponent(new PlaceholderScreen(Screens.Village)
-        {
-            AtCreation = () =>
-            {
-                flag.flag_game_difficulty = 0;
-                flag.flag_skill = 0;
-                root.Position = Vector3.Zero;
-            },
-        });
-        var art = MenuArt.Instance;
-        Backdrop(world, root, Vector3.Zero);
-        Title(world, root, new Vector3(0, 2.3f, 0), VillageTitle);
-
-        (ButtonRow Button, LabelRow Caption)[] places =
-        {
-            (CourseSelectRows.Config, CourseSelectRows.TextConfig),
-            (CourseSelectRows.Credit, CourseSelectRows.TextCredit),
-            (CourseSelectRows.Ranking, CourseSelectRows.TextRanking),
-            (VillageHowtoPlay, CourseSelectRows.TextHowtoPlay),
-        };
-        for (int i = 0; i < places.Length; i++)
-        {
-            var obj = world.CreateObject(places[i].Button.Name, root, new Vector3(0, 1.2f - i * 0.6f, 0));
-            MenuTemplates.AddButton(obj, art.SmallButton, places[i].Button, 1);
-            MenuTemplates.AddLabel(world, obj, new Vector3(0, 0.03f, 0), places[i].Caption, 0.14f, Palette.Paper, maxWidth: 1.5f);
-        }
-
-        var back = world.CreateObject(VillageReturn.Name, root, VillageReturnAt);
-        MenuTemplates.AddButton(back, art.ReturnTab, VillageReturn, 2);
     }
 
     private static void BuildSignInFailure(World world, SceneObject root)

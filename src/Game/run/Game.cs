@@ -75,7 +75,7 @@ public sealed class Game : Component, IScreenBound
         if (GoalOf(flag.flag_game_difficulty) is not { } goal) return;
         var (depth, action) = goal;
         if (flag.score_Depth < depth) return;
-        if (flag.flag_character == 5 && flag.flag_skill == 0) flag.flag_character = CharacterTable.KnightSpent;
+        if (flag.flag_character == CharacterTable.Knight.Index && flag.flag_skill == 0) flag.flag_character = CharacterTable.KnightSpent;
         if (not_loop == 0)
         {
             not_loop = 1;

@@ -69,9 +69,7 @@ public class AudioContentTests
     [Fact]
     public void The_music_objects_name_exactly_the_nine_tracks()
     {
-        static IEnumerable<string> Named(object o) => o.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(fl => fl.Name.StartsWith("audioClip", StringComparison.Ordinal)).Select(fl => (string)fl.GetValue(o)!);
-        var named = Named(new BGM_Menu()).Concat(Named(new BGM_S1())).Distinct().Order();
+        var named = new BGM_Menu().audioClip.Concat(new BGM_S1().audioClip).Distinct().Order();
         Assert.Equal(GameAudio.MusicTracks.Keys.Order(), named);
         Assert.Equal(9, named.Count());
     }

@@ -10,8 +10,13 @@ namespace Rowfall.Game.Tests.menus;
 internal sealed class ScreenHost : IDisposable
 {
     public ScreenHost(string deviceLanguage = "en", int seed = 7, string signIn = "ok", params (string Key, object Value)[] save)
+        : this(null, deviceLanguage, seed, signIn, save) { }
+
+    /// <summary>A start in a given data folder (an earlier game's, for a restart), which the host then leaves in place.</summary>
+    public ScreenHost(string? dataDir, string deviceLanguage = "en", int seed = 7, string signIn = "ok", params (string Key, object Value)[] save)
     {
-        var dir = Directory.CreateTempSubdirectory("rowfall-screens-").FullName;
+        OwnsDir = dataDir == null;
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("rowfall-screens-").FullName;
         if (save.Length > 0)
             SaveJson.Write(Path.Combine(dir, "save.json"), [("flag_Trophy", 1), ("Review", 1), ("flag_Language", 1), .. save]);
         Game = new GameHost(deviceLanguage, dataDir: dir, seed: seed, signIn: signIn);
@@ -25,7 +30,8 @@ internal sealed class ScreenHost : IDisposable
     public HeadlessHost Host => Game.Host;
     public World World => Game.World;
     public DevLog Log => Game.Log;
-    private string Dir { get; }
+    public string Dir { get; }
+    private bool OwnsDir { get; }
 
     /// <summary>Opens a screen as its creators do: number first, then the template at the origin; runs its first frame.</summary>
     public SceneObject Open(int screen, string template)
@@ -65,6 +71,7 @@ internal sealed class ScreenHost : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        if (!OwnsDir) return;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }

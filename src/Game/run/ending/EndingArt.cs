@@ -21,9 +21,11 @@ public sealed class EndingArt
     /// <summary>The enemy grows to size 8; it is painted so that it then fills most of the view.</summary>
     public const float EnemyPpuFactor = 1.6f;
 
-    private static EndingArt? _instance;
+    private static readonly Lazy<EndingArt> Shared = new(Create);
 
-    public static EndingArt Instance => _instance ??= new EndingArt();
+    public static EndingArt Instance => Shared.Value;
+
+    private static EndingArt Create() => new EndingArt();
 
     /// <summary>The two scenes: [0] course 1's castle at dusk, [1] course 2's dark castle in the deep.</summary>
     public SceneArt[] Scenes { get; }

@@ -108,24 +108,24 @@ public class BOX : Component
 
         int character = flag.flag_character;
         if (flag.flag_game_difficulty is 1 or 2 or 3)
-            Difficulty_Lv = DivisorFor(flag.flag_game_difficulty, flag.BOX_depth, character is 13 or 113);
+            Difficulty_Lv = DivisorFor(flag.flag_game_difficulty, flag.BOX_depth, CharacterTable.Playing(character)?.HeroOdds == true);
 
         if (World.Random.Range(0, Difficulty_Lv) == 0)
         {
             Owner.Layer = RunLayers.Bomb;
-            Bomb_on = 1;
+            Bomb_on = BoxContent.Bomb;
         }
-        if (character is 4 or 12 or 104 or 112 && Bomb_on != 1 && World.Random.Range(0, 65) == 0)
+        if (CharacterTable.Playing(character)?.FindsTreasure == true && Bomb_on != BoxContent.Bomb && World.Random.Range(0, 65) == 0)
         {
-            Bomb_on = 2;
+            Bomb_on = BoxContent.Treasure;
             Show(Treasure);
         }
-        if (character is 6 or 12 or 106 or 112 && Bomb_on == 1 && World.Random.Range(0, 17) == 0)
+        if (CharacterTable.Playing(character)?.SeesMonsters == true && Bomb_on == BoxContent.Bomb && World.Random.Range(0, 17) == 0)
         {
-            Bomb_on = 3;
+            Bomb_on = BoxContent.Monster;
             Show(flag.TrapImage == 1 ? Bomb : Monster);
         }
-        if (Bomb_on == 3) Box_choice = 4;
+        if (Bomb_on == BoxContent.Monster) Box_choice = BoxState.BombShown;
     }
 
     /// <summary>The bomb divisor of courses 1 to 3 by the row counter, for the Hero or anyone else.</summary>
@@ -165,36 +165,36 @@ public class BOX : Component
     {
         Skill_Borderline_Top = flag.Camera_Depth + flag.Screen_Top - 0.76f;
 
-        if (flag.flag_character is 5 or 105)
+        if (CharacterTable.HasArmour(flag.flag_character))
         {
             if (flag.flag_skill != 0)
             {
-                if (flag.Hero_walk == 0) flag.flag_skill = 1;
-                else if (flag.Hero_walk == 1) flag.flag_skill = 2;
+                if (flag.Hero_walk == WalkState.WalkingLeft) flag.flag_skill = 1;
+                else if (flag.Hero_walk == WalkState.WalkingRight) flag.flag_skill = 2;
             }
             if (Knight_Skill == 1)
             {
                 if (not_loop == 0)
                 {
                     not_loop = 1;
-                    if (Bomb_on == 1) ShowBomb();
+                    if (Bomb_on == BoxContent.Bomb) ShowBomb();
                 }
                 Knight_Skill = 0;
                 return;
             }
         }
 
-        if (flag.Hero_walk == 4 && not_loop == 0)
+        if (flag.Hero_walk == WalkState.Dead && not_loop == 0)
         {
             not_loop = 1;
-            if (Bomb_on == 1)
+            if (Bomb_on == BoxContent.Bomb)
             {
                 ShowBomb();
-                if (Box_choice == 2) Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
-                else if (Box_choice == 1) Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
+                if (Box_choice == BoxState.Question) Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
+                else if (Box_choice == BoxState.Flag) Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
             }
-            else if (Box_choice == 2) Show(Question);
-            else if (Box_choice == 1) Show(Flag);
+            else if (Box_choice == BoxState.Question) Show(Question);
+            else if (Box_choice == BoxState.Flag) Show(Flag);
         }
     }
 
@@ -209,14 +209,14 @@ public class BOX : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (Box_choice == 0) Bomb_Scoer++;
-        if (flag.flag_character is 11 or 111) Dwarf_on = 1;
+        if (Box_choice == BoxState.Closed) Bomb_Scoer++;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (Box_choice == 0) Bomb_Scoer--;
-        if (flag.flag_character is 11 or 111) Dwarf_on = 0;
+        if (Box_choice == BoxState.Closed) Bomb_Scoer--;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
     }
 
     /// <summary>While the large attack runs, every neighbour it touches hears "Skill_Open_BOX".</summary>
@@ -245,7 +245,7 @@ public class BOX : Component
 
     private void OnPressed()
     {
-        if (flag.Hero_walk == 4) return;
+        if (flag.Hero_walk == WalkState.Dead) return;
         SpawnTapMarker();
     }
 
@@ -275,7 +275,7 @@ public class BOX : Component
     /// <summary>A tap: opens or marks by the weapon mode.</summary>
     public void Short_Tap()
     {
-        if (Box_choice == 4)
+        if (Box_choice == BoxState.BombShown)
         {
             Sound.Find(World).SE_Cancel();
             Spawn(CancelIcon, Owner.Position, Moving_Object);
@@ -286,10 +286,10 @@ public class BOX : Component
         {
             switch (Box_choice)
             {
-                case 0: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-                case 1: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
-                case 2: Invoke(nameof(Change_the_First), 0.1f); break;
-                case 5: Invoke(nameof(Open_Rock), 0.1f); break;
+                case BoxState.Closed: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+                case BoxState.Flag: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
+                case BoxState.Question: Invoke(nameof(Change_the_First), 0.1f); break;
+                case BoxState.Rock: Invoke(nameof(Open_Rock), 0.1f); break;
             }
             return;
         }
@@ -298,12 +298,12 @@ public class BOX : Component
         flag.not_click = 1;
         switch (Box_choice)
         {
-            case 0: Invoke(nameof(Open_BOX), 0.1f); break;
-            case 1: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
-            case 2: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-            case 5: Invoke(nameof(Open_Rock), 0.1f); break;
+            case BoxState.Closed: Invoke(nameof(Open_BOX), 0.1f); break;
+            case BoxState.Flag: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
+            case BoxState.Question: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+            case BoxState.Rock: Invoke(nameof(Open_Rock), 0.1f); break;
             default:
-                if (Box_choice < 10) break;
+                if (Box_choice < BoxState.Opened) break;
                 flag.not_click = 0;
                 if (flag.LargeAttack_Select == 1) Invoke(nameof(Skill_Open), 0.1f);
                 else CharacterSkill();
@@ -316,18 +316,18 @@ public class BOX : Component
     {
         if (flag.Tap_BOX_Kill == 1) return;
         var p = Owner.Position;
-        if (Box_choice >= 10)
+        if (Box_choice >= BoxState.Opened)
         {
             string icon = flag.LargeAttack_Select == 0 ? "prefab/Long_Tap_Icon_Sword"
-                : flag.flag_character is 3 or 11 or 103 or 111 ? "prefab/Long_Tap_Icon_Skill"
+                : CharacterTable.BlockSkillOf(flag.flag_character) != BlockSkill.None ? "prefab/Long_Tap_Icon_Skill"
                 : "prefab/Long_Tap_Icon_Not_Skill";
             Spawn(icon, new Vector3(p.X, p.Y + 0.38f, 0), Moving_Object);
         }
-        else if (Box_choice is 0 or 1 or 2)
+        else if (Box_choice is BoxState.Closed or BoxState.Flag or BoxState.Question)
         {
             Spawn("prefab/Long_Tap_Icon_Shield", new Vector3(p.X, p.Y + 0.4f, 0), Moving_Object);
         }
-        else if (Box_choice is 4 or 5)
+        else if (Box_choice is BoxState.BombShown or BoxState.Rock)
         {
             Spawn(CancelIcon, p, Moving_Object);
         }
@@ -336,7 +336,7 @@ public class BOX : Component
     /// <summary>The long-press action: on the release of a charged long press, or on a flick.</summary>
     public void Long_Tap()
     {
-        if (Box_choice == 4)
+        if (Box_choice == BoxState.BombShown)
         {
             Sound.Find(World).SE_Cancel();
             Spawn(CancelIcon, Owner.Position, Moving_Object);
@@ -347,12 +347,12 @@ public class BOX : Component
         flag.not_click = 1;
         switch (Box_choice)
         {
-            case 0: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-            case 1:
-            case 2: Invoke(nameof(Change_the_First), 0.1f); break;
-            case 5: flag.not_click = 0; break;
+            case BoxState.Closed: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+            case BoxState.Flag:
+            case BoxState.Question: Invoke(nameof(Change_the_First), 0.1f); break;
+            case BoxState.Rock: flag.not_click = 0; break;
             default:
-                if (Box_choice < 10) break;
+                if (Box_choice < BoxState.Opened) break;
                 if (flag.LargeAttack_Select == 0) Invoke(nameof(Skill_Open), 0.1f);
                 else
                 {
@@ -365,8 +365,8 @@ public class BOX : Component
 
     private void CharacterSkill()
     {
-        if (flag.flag_character is 3 or 103) Ninja_skill();
-        else if (flag.flag_character is 11 or 111) Dwarf_skill();
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport) Ninja_skill();
+        else if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_skill();
     }
 
     /// <summary>The Ninja's teleport target: this block.</summary>
@@ -382,7 +382,7 @@ public class BOX : Component
     public void Dwarf_skill()
     {
         if (Dwarf_on != 0) return;
-        Box_choice = 5;
+        Box_choice = BoxState.Rock;
         Show(Rock);
         Owner.Layer = RunLayers.Switch;
         objBox?.SendMessage("Dwarf_skill_sw");
@@ -393,7 +393,7 @@ public class BOX : Component
     public void Change_Bomb_F()
     {
         Sound.Find(World).SE_On_mouse();
-        Box_choice = 1;
+        Box_choice = BoxState.Flag;
         Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
         ReleaseLock();
     }
@@ -401,7 +401,7 @@ public class BOX : Component
     public void Change_Bomb_Q()
     {
         Sound.Find(World).SE_On_mouse();
-        Box_choice = 2;
+        Box_choice = BoxState.Question;
         Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
         ReleaseLock();
     }
@@ -410,7 +410,7 @@ public class BOX : Component
     {
         Owner.Tag = Tag;
         Sound.Find(World).SE_Cancel();
-        Box_choice = 0;
+        Box_choice = BoxState.Closed;
         Show(Dummy);
         ReleaseLock();
     }
@@ -422,13 +422,13 @@ public class BOX : Component
     /// </summary>
     public static void ReleaseLock()
     {
-        if (flag.Hero_walk != 4) flag.not_click = 0;
+        if (flag.Hero_walk != WalkState.Dead) flag.not_click = 0;
     }
 
     // ================================================================ opening
 
     /// <summary>Whether the delayed opening acts: only while the block is still closed.</summary>
-    protected virtual bool OpensNow => Box_choice == 0;
+    protected virtual bool OpensNow => Box_choice == BoxState.Closed;
 
     /// <summary>0.1 s after a sword tap: treasure, bomb, or a plain opening.</summary>
     public void Open_BOX()
@@ -439,8 +439,8 @@ public class BOX : Component
             return;
         }
         NinjaCooldown();
-        if (Bomb_on == 2) DropTreasure(TapTreasureOdds);
-        if (Bomb_on == 1)
+        if (Bomb_on == BoxContent.Treasure) DropTreasure(TapTreasureOdds);
+        if (Bomb_on == BoxContent.Bomb)
         {
             Invoke(nameof(Click_Bomb), 0.1f);
             return;
@@ -450,7 +450,7 @@ public class BOX : Component
         Show(BOX_E);
         CoinRoll(CoinRange);
         ReleaseLock();
-        if (flag.flag_character is 11 or 111) Owner.Layer = RunLayers.BOX_Empty;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
 
     /// <summary>Opening a rock: no counter, no coin, no cooldown.</summary>
@@ -468,7 +468,7 @@ public class BOX : Component
     public void Click_Bomb()
     {
         Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
-        if (flag.flag_character is 5 or 105 && flag.flag_skill != 0)
+        if (CharacterTable.HasArmour(flag.flag_character) && flag.flag_skill != 0)
         {
             Knight_Skill = 1;
             flag.flag_skill = 0;
@@ -482,14 +482,14 @@ public class BOX : Component
     /// <summary>The armour took this block's bomb: it shows, holds nobody up, and still counts.</summary>
     private void AbsorbBomb()
     {
-        Box_choice = 4;
+        Box_choice = BoxState.BombShown;
         if (Collider != null) Collider.Enabled = false;
         objBox?.SendMessage("Knight_Bomb_Open_sw");
     }
 
     private void Die()
     {
-        flag.Hero_walk = 4;
+        flag.Hero_walk = WalkState.Dead;
         flag.not_click = 1;
         Invoke(nameof(Game_Over), 1.8f);
     }
@@ -506,7 +506,7 @@ public class BOX : Component
 
     private void NinjaCooldown()
     {
-        if (flag.flag_character is 3 or 103 && flag.flag_skill > 0) flag.flag_skill--;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport && flag.flag_skill > 0) flag.flag_skill--;
     }
 
     /// <summary>Treasure rolls in 1..128: the upper bounds of Treasure_1, Treasure_2 and Treasure_3.</summary>
@@ -529,7 +529,7 @@ public class BOX : Component
     }
 
     /// <summary>The coin roll's range: a coin drops on a 1 in 1 .. this.</summary>
-    protected virtual int CoinRange => flag.flag_character == 0 ? 108 : 128;
+    protected virtual int CoinRange => flag.flag_character == CharacterTable.Adventurer.Index ? 108 : 128;
 
     private void CoinRoll(int range)
     {
@@ -568,7 +568,7 @@ public class BOX : Component
     {
         int n = Math.Clamp(count, 0, 8);
         objBox?.SendMessage(FaceMessages[n]);
-        Box_choice = 10 + n;
+        Box_choice = BoxState.Opened + n;
     }
 
     // ================================================================ large attack
@@ -576,7 +576,7 @@ public class BOX : Component
     /// <summary>0.1 s after the attack was fired on this opened block.</summary>
     public void Skill_Open()
     {
-        if (Box_choice == 10 || flag.Flag_LargeAttack_Safety == 0) Flag_Scoer = Bomb_Scoer;
+        if (Box_choice == BoxState.Opened || flag.Flag_LargeAttack_Safety == 0) Flag_Scoer = Bomb_Scoer;
         if (Owner.Position.Y <= Skill_Borderline_Top && Flag_Scoer == Bomb_Scoer)
         {
             Skill_Switch_ON = 1;
@@ -607,30 +607,30 @@ public class BOX : Component
         Owner.Layer = RunLayers.Switch;
         Skill_Switch_ON = 0;
         skill_loop = 0;
-        if (flag.Hero_walk != 4) flag.not_click = 0;
+        if (flag.Hero_walk != WalkState.Dead) flag.not_click = 0;
     }
 
     /// <summary>A neighbour's attack reached this block.</summary>
     public void Skill_Open_BOX()
     {
-        if (Box_choice == 5)
+        if (Box_choice == BoxState.Rock)
         {
             Invoke(nameof(Open_Rock), 0f);
             return;
         }
-        if (Box_choice != 0 || skill_loop == 1) return;
+        if (Box_choice != BoxState.Closed || skill_loop == 1) return;
         skill_loop = 1;
         NinjaCooldown();
-        if (Bomb_on == 2) DropTreasure(AttackOdds);
-        if (Bomb_on == 1)
+        if (Bomb_on == BoxContent.Treasure) DropTreasure(AttackOdds);
+        if (Bomb_on == BoxContent.Bomb)
         {
-            if (flag.flag_character is 5 or 105)
+            if (CharacterTable.HasArmour(flag.flag_character))
             {
                 Invoke(nameof(Click_Bomb_Skill), 0.1f);
             }
             else
             {
-                flag.Hero_walk = 4;
+                flag.Hero_walk = WalkState.Dead;
                 Invoke(nameof(Click_Bomb), 0.1f);
             }
             return;
@@ -640,7 +640,7 @@ public class BOX : Component
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
         CoinRoll(CoinRange);
-        if (flag.flag_character is 11 or 111) Owner.Layer = RunLayers.BOX_Empty;
+        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
 
     /// <summary>The Knight's bomb in an attack: every bomb handled before the armour is gone is absorbed.</summary>
@@ -663,8 +663,7 @@ public class BOX : Component
     {
         if (flag.flag_skill == 0) return;
         flag.flag_skill = 0;
-        if (flag.flag_character == 5) flag.flag_character = 999;
-        else if (flag.flag_character == 105) flag.flag_character = 998;
+        flag.flag_character = CharacterTable.SpentForm(flag.flag_character);
     }
 
     // ================================================================ helpers
@@ -681,4 +680,24 @@ public class BOX : Component
         if (parent != null && parent.IsAlive) obj.SetParent(parent);
         return obj;
     }
+}
+
+/// <summary>What a block holds (<see cref="BOX.Bomb_on"/>); the values are the stored ones.</summary>
+public static class BoxContent
+{
+    public const int Plain = 0, Bomb = 1, Treasure = 2;
+
+    /// <summary>A bomb that shows itself as a monster (or, with the plain trap art, a bomb) from the start.</summary>
+    public const int Monster = 3;
+}
+
+/// <summary>
+/// A block's state (<see cref="BOX.Box_choice"/>): closed, marked, a bomb shown, a rock, or opened;
+/// an opened block showing the number clue N holds <see cref="Opened"/> + N.
+/// </summary>
+public static class BoxState
+{
+    public const int Closed = 0, Flag = 1, Question = 2, BombShown = 4, Rock = 5, Opened = 10;
+
+    public static bool IsOpened(int state) => state >= Opened;
 }

@@ -82,14 +82,14 @@ public sealed class FieldArt
         GoalLine = PaintGoalLine();
         CancelIcon = Marked("cancel", PaintCancel);
         WeaponButton = PaintWeaponButton();
-        Sword = Marked("sword", PaintSword);
-        Shield = Marked("shield", PaintShield);
+        Sword = Icons.Get("sword");
+        Shield = Icons.Get("shield");
 
         CoinSpin = PaintCoinSpin();
-        Treasure1 = PaintGem();
-        Treasure2 = PaintCrown();
-        Treasure3 = PaintCoinStack();
-        TreasureEmpty = PaintEmptyChest();
+        Treasure1 = Icons.Get("treasure-gem");
+        Treasure2 = Icons.Get("treasure-crown");
+        Treasure3 = Icons.Get("treasure-coins");
+        TreasureEmpty = Icons.Get("treasure-empty");
 
         Crash = PaintCrash();
         Smash = PaintSmash();
@@ -439,28 +439,6 @@ public sealed class FieldArt
         return c.ToSprite("weapon-button");
     }
 
-    private static void PaintSword(PixelCanvas c)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            c[5 + i, 10 - i] = Palette.Paper;
-            c[6 + i, 10 - i] = Palette.Mist;
-        }
-        c.Line(2, 9, 6, 13, Palette.Yellow);
-        c.Line(3, 13, 1, 15, Palette.Brown);
-        c[4, 12] = Palette.Brown;
-        c[0, 15] = Palette.Yellow;
-    }
-
-    private static void PaintShield(PixelCanvas c)
-    {
-        c.FillRect(2, 1, 12, 8, Palette.Yellow);
-        for (int y = 9; y < 15; y++) c.FillRect(2 + (y - 8), y, 12 - 2 * (y - 8), 1, Palette.Yellow);
-        c.FillRect(3, 2, 10, 7, Palette.Blue);
-        for (int y = 9; y < 14; y++) c.FillRect(3 + (y - 8), y, 10 - 2 * (y - 8), 1, Palette.Blue);
-        c.FillRect(7, 3, 2, 9, Palette.Paper).FillRect(4, 6, 8, 2, Palette.Paper);
-    }
-
     // ================================================================ pickups
 
     private static Sprite[] PaintCoinSpin()
@@ -483,58 +461,6 @@ public sealed class FieldArt
             frames[f] = c.ToSprite($"coin-{f}");
         }
         return frames;
-    }
-
-    private static Sprite PaintGem()
-    {
-        var c = new PixelCanvas(14, 14);
-        for (int y = 0; y < 4; y++) c.FillRect(4 - y, 2 + y, 6 + 2 * y, 1, y == 0 ? Palette.Paper : Palette.Sky);
-        for (int y = 0; y < 6; y++) c.FillRect(1 + y, 6 + y, 12 - 2 * y, 1, Palette.Blue);
-        c.Line(4, 6, 7, 11, Palette.Sky);
-        c[5, 3] = Palette.Paper; c[6, 4] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-gem");
-    }
-
-    private static Sprite PaintCrown()
-    {
-        var c = new PixelCanvas(14, 12);
-        c.FillRect(2, 5, 10, 5, Palette.Yellow);
-        c.FillRect(2, 2, 2, 3, Palette.Yellow).FillRect(6, 1, 2, 4, Palette.Yellow).FillRect(10, 2, 2, 3, Palette.Yellow);
-        c.FillRect(2, 9, 10, 1, Palette.Orange);
-        c.FillRect(6, 6, 2, 2, Palette.Red);
-        c[3, 7] = Palette.Sky; c[10, 7] = Palette.Sky;
-        c[6, 1] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-crown");
-    }
-
-    private static Sprite PaintCoinStack()
-    {
-        var c = new PixelCanvas(14, 12);
-        for (int i = 0; i < 3; i++)
-        {
-            int y = 8 - i * 3;
-            c.FillRect(3 + (i == 1 ? 1 : 0), y, 8, 3, Palette.Yellow);
-            c.FillRect(3 + (i == 1 ? 1 : 0), y + 2, 8, 1, Palette.Orange);
-        }
-        c[5, 2] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-coins");
-    }
-
-    private static Sprite PaintEmptyChest()
-    {
-        var c = new PixelCanvas(16, 14);
-        c.FillRect(2, 6, 12, 7, Palette.Brown);
-        c.FillRect(3, 6, 10, 3, Palette.Ink);
-        c.FillRect(2, 9, 12, 1, Palette.Sand);
-        c.FillRect(7, 9, 2, 2, Palette.Yellow);
-        c.FillRect(2, 1, 12, 3, Palette.Brown);
-        c.FillRect(2, 3, 12, 1, Palette.Sand);
-        c[4, 5] = Palette.Mist; c[11, 4] = Palette.Mist;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-empty");
     }
 
     // ================================================================ effects

@@ -72,11 +72,10 @@ public static class FieldTemplates
             root.AddComponent(new SpriteRenderer { Sprite = FieldArt.Instance.CancelIcon, SortingOrder = IconOrder });
             root.AddComponent<Long_Tap_Icon_Cancel>();
         });
-        RunTemplate.AddPart(RunTemplate.Order.Field, "field", BuildField);
     }
 
     /// <summary>The field's part of the run: the layer matrix, the start area, the first row, the weapon button.</summary>
-    private static void BuildField(RunTemplate.Parts parts)
+    public static void BuildField(RunTemplateContext parts)
     {
         var world = parts.World;
         RunLayers.Configure(world);
@@ -271,7 +270,7 @@ public static class FieldRun
         flag.flag_scene = Screens.Run;
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         flag.Hero_Weapon = 0;
         flag.not_click = 0;
         flag.Camera_Depth = 0;

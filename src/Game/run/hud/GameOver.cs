@@ -13,13 +13,13 @@ namespace Rowfall.Game;
 public static class CharacterSlot
 {
     public const int Count = 15;
-    public const int Stranger = 14;
+    public const int Stranger = CharacterTable.StrangerSlot;
 
     public static int? Of(int character) => character switch
     {
         >= 0 and <= 13 => character,
-        999 => 5,
-        >= 100 => Stranger,
+        CharacterTable.KnightSpent => CharacterTable.Knight.Index,
+        >= CharacterTable.StrangerOffset => Stranger,
         _ => null,
     };
 
@@ -49,13 +49,7 @@ public sealed class Game_Over : ScreenRoot
     protected override void Awake()
     {
         flag.not_click = 1;
-        if (SingleInstance.IsLive(instance, World))
-        {
-            IsCopy = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        IsCopy = !SingleInstance.Claim(ref instance, this);
     }
 
     protected override void Start()

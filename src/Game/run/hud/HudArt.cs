@@ -9,9 +9,11 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class HudArt
 {
-    private static HudArt? _instance;
+    private static readonly Lazy<HudArt> Shared = new(Create);
 
-    public static HudArt Instance => _instance ??= new HudArt();
+    public static HudArt Instance => Shared.Value;
+
+    private static HudArt Create() => new HudArt();
 
     /// <summary>Art pixels to world units.</summary>
     public static float Units(int pixels) => pixels / Sprite.DefaultPixelsPerUnit;

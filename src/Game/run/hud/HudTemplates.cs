@@ -30,14 +30,12 @@ public static class HudTemplates
         world.Templates.Register(PausePath, root => BuildPause(world, root));
         if (!world.Templates.Exists(ReviewPrompt.Path))
             world.Templates.Register(ReviewPrompt.Path, root => ReviewPrompt.Build(world, root));
-        RunTemplate.AddPart(RunTemplate.Order.Display, "display", BuildDisplay);
-        RunTemplate.AddPart(RunTemplate.Order.Backdrops, "backdrops", BuildBackdrops);
     }
 
     // ================================================================ run display
 
     /// <summary>The display: the top bar, the hold hint and the run-start caption.</summary>
-    public static void BuildDisplay(RunTemplate.Parts parts)
+    public static void BuildDisplay(RunTemplateContext parts)
     {
         var world = parts.World;
         var ui = world.CreateObject("Game_UI", parts.Root);
@@ -113,7 +111,7 @@ public static class HudTemplates
     /// stage pictures in front of it (the shallowest in front), the surface sky in front of them
     /// and the start area's sun and clouds.
     /// </summary>
-    public static void BuildBackdrops(RunTemplate.Parts parts)
+    public static void BuildBackdrops(RunTemplateContext parts)
     {
         var world = parts.World;
         var art = HudArt.Instance;

@@ -45,7 +45,7 @@ public sealed class Game_score_ui : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4 || flag.flag_scene != Screens.Run)
+        if (flag.Hero_walk == WalkState.Dead || flag.flag_scene != Screens.Run)
             Owner.LocalPosition = new Vector3(AsideX, flag.Screen_Top, Z);
         else
             Owner.LocalPosition = new Vector3(0, flag.Screen_Top - (TallScreen_Check == 1 ? TallDrop : 0f), Z);
@@ -67,7 +67,7 @@ public sealed class Game_Text_Start : Component
     protected override void Update()
     {
         if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
-        if (flag.Hero_walk == 4) Destroy(Owner);
+        if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
         if (timer <= Seconds) timer += DeltaTime;
         else Destroy(Owner);
         Owner.Position = Place;
@@ -161,7 +161,7 @@ public sealed class Score_Time : Component
             if (text != null) text.Text = "";
             return;
         }
-        if (flag.Hero_walk != 4) Timer += DeltaTime;
+        if (flag.Hero_walk != WalkState.Dead) Timer += DeltaTime;
         if (Timer >= 1f)
         {
             Timer = 0f;
@@ -228,7 +228,7 @@ public sealed class VisibleWhile : Component
 public static class RunDisplayRows
 {
     /// <summary>The character indices whose skill the top bar's tap triggers.</summary>
-    public static bool HasTopBarSkill(int character) => character is 2 or 102 or 7 or 107 or 10 or 110;
+    public static bool HasTopBarSkill(int character) => CharacterTable.Playing(character)?.TopBarSkill != null;
 
     /// <summary>
     /// The top bar's tap: a 0.1 s lock, and for the Witch, the Ranger and the Dark Elf (or the
@@ -248,12 +248,7 @@ public static class RunDisplayRows
     /// <summary>Sends the chosen character's skill message; a missing character object ends the tap there.</summary>
     public static void SendSkill(World world)
     {
-        switch (flag.flag_character)
-        {
-            case 2 or 102: world.Send("Witch", "Levitation"); break;
-            case 7 or 107: world.Send("Ranger", "camping"); break;
-            case 10 or 110: world.Send("DarkElf", "DashAttack"); break;
-        }
+        if (CharacterTable.Playing(flag.flag_character) is { TopBarSkill: { } skill } row) world.Send(row.NameOfObject, skill);
     }
 
     public static readonly LabelRow Level_Display = new()

@@ -63,10 +63,6 @@ public sealed class DragScrolling : Component
     /// <summary>True from a press seen on the live run until its release.</summary>
     public bool TouchOwned { get; private set; }
 
-    /// <summary>Adds the drag scrolling to the run template's container.</summary>
-    public static void AddToRun() =>
-        RunTemplate.AddPart(RunTemplate.Order.Field + 50, "drag-scrolling", parts => parts.Moving.AddComponent<DragScrolling>());
-
     public static bool IsManual => flag.Scroll_Select is 1 or 11;
 
     protected override void Awake() => scroll_input = GestureThresholds.DragThreshold(World.ScreenHeight);
@@ -87,7 +83,7 @@ public sealed class DragScrolling : Component
         Borderline_Top = flag.score_Depth * RowHeight + Window;
         Borderline_Bottom = flag.score_Depth * RowHeight - Window;
 
-        if (flag.Hero_walk != 4)
+        if (flag.Hero_walk != WalkState.Dead)
         {
             var pointer = World.Pointer;
             bool live = ScreenRoot.TakesInput(Owner);

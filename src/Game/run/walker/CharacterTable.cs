@@ -75,9 +75,30 @@ public sealed record CharacterRow
     /// <summary>The figure's picture in the character art.</summary>
     public required string Figure { get; init; }
 
+    /// <summary>Closed blocks may hide a treasure for this character.</summary>
+    public bool FindsTreasure { get; init; }
+
+    /// <summary>Some bombs show themselves to this character as a monster (or, with the plain trap art, a bomb).</summary>
+    public bool SeesMonsters { get; init; }
+
+    /// <summary>The skill a long press on an opened block uses.</summary>
+    public BlockSkill BlockSkill { get; init; }
+
+    /// <summary>Starts a run in armour that absorbs one bomb.</summary>
+    public bool Armoured { get; init; }
+
+    /// <summary>Plays the field with the bomb odds made for the Hero.</summary>
+    public bool HeroOdds { get; init; }
+
+    /// <summary>The message a tap on the run's top bar sends to this character's object, or null.</summary>
+    public string? TopBarSkill { get; init; }
+
     /// <summary>States of the class's skill (own, then the Stranger's), painted with the figure.</summary>
     public IReadOnlyList<(string Own, string Stranger, SkillPose Pose)> SkillStates { get; init; } = [];
 }
+
+/// <summary>What a long press on an opened block does for a character.</summary>
+public enum BlockSkill { None, Teleport, Rock }
 
 /// <summary>How a skill state is painted.</summary>
 public enum SkillPose { JumpL, JumpR, DashL, DashR, Camp, ArmouredWalkL, ArmouredWalkR }
@@ -85,10 +106,42 @@ public enum SkillPose { JumpL, JumpR, DashL, DashR, Camp, ArmouredWalkL, Armoure
 /// <summary>The fifteen walker classes and the Princess's companion.</summary>
 public static class CharacterTable
 {
+    /// <summary>The Stranger before his draw; the Stranger playing character k is this plus k.</summary>
     public const int StrangerOffset = 100;
 
     /// <summary>The Knight after his armour is spent, and the Stranger playing him then.</summary>
     public const int KnightSpent = 999, StrangerKnightSpent = 998;
+
+    /// <summary>The Stranger's number among the per-character save keys and slots.</summary>
+    public const int StrangerSlot = 14;
+
+    /// <summary>
+    /// The row whose rules a character index plays by: 0 to 13 their own, 100 + k the body of k,
+    /// 999 and 998 the Knight; null for any other index (the Stranger before his draw among them).
+    /// </summary>
+    public static CharacterRow? Playing(int index) => index switch
+    {
+        >= 0 and <= 13 => Bodies[index],
+        > StrangerOffset and <= StrangerOffset + 13 => Bodies[index - StrangerOffset],
+        KnightSpent or StrangerKnightSpent => Knight,
+        _ => null,
+    };
+
+    /// <summary>Whether the index plays as this row, in its own body or as the Stranger.</summary>
+    public static bool PlaysAs(int index, CharacterRow row) => Playing(index) == row;
+
+    /// <summary>The armour still holds: the Knight or the Stranger playing him, before it is spent.</summary>
+    public static bool HasArmour(int index) => Playing(index)?.Armoured == true && index is not (KnightSpent or StrangerKnightSpent);
+
+    /// <summary>The spent form of an armoured index (5 to 999, 105 to 998); any other index stays.</summary>
+    public static int SpentForm(int index) => index switch
+    {
+        5 => KnightSpent,
+        StrangerOffset + 5 => StrangerKnightSpent,
+        _ => index,
+    };
+
+    public static BlockSkill BlockSkillOf(int index) => Playing(index)?.BlockSkill ?? BlockSkill.None;
 
     public static readonly CharacterRow Adventurer = new()
     {
@@ -105,6 +158,7 @@ public static class CharacterTable
     public static readonly CharacterRow Witch = new()
     {
         ClassName = "Prayer_Witch", Index = 2, ObjectName = "Witch", Speed = 0.2f, Figure = "witch",
+        TopBarSkill = "Levitation",
         FootDx = 0.06f, FootDy = -0.1f, FootLength = 0.06f,
         WalkL = "Witch_walk_L", WalkR = "Witch_walk_R", Bomb = "Witch_Bomb", Fall = null,
         SkillStates = [("Witch_Jump_L", "Stranger_Dash_L", SkillPose.JumpL), ("Witch_Jump_R", "Stranger_Dash_R", SkillPose.JumpR)],
@@ -113,12 +167,14 @@ public static class CharacterTable
     public static readonly CharacterRow Ninja = new()
     {
         ClassName = "Prayer_Ninja", Index = 3, ObjectName = "Ninja", Speed = 0.3f, Figure = "ninja",
+        BlockSkill = BlockSkill.Teleport,
         WalkL = "Ninja_walk_L", WalkR = "Ninja_walk_R", Bomb = "Ninja_Bomb",
     };
 
     public static readonly CharacterRow Thief = new()
     {
         ClassName = "Prayer_Thief", Index = 4, Speed = 0.28f, Figure = "thief",
+        FindsTreasure = true,
         WalkL = "Thief_walk_L", WalkR = "Thief_walk_R", Bomb = "Thief_Bomb", Fall = null,
     };
 
@@ -126,6 +182,7 @@ public static class CharacterTable
     public static readonly CharacterRow Knight = new()
     {
         ClassName = "Prayer_Knight", Index = 5, Speed = 0.15f, Figure = "knight_bare",
+        Armoured = true,
         WalkL = "Knight2_walk_L", WalkR = "Knight2_walk_R", Bomb = "Knight_Bomb",
         SkillStates = [("Knight1_walk_L", "Stranger2_walk_L", SkillPose.ArmouredWalkL), ("Knight1_walk_R", "Stranger2_walk_R", SkillPose.ArmouredWalkR)],
     };
@@ -133,12 +190,14 @@ public static class CharacterTable
     public static readonly CharacterRow Cleric = new()
     {
         ClassName = "Prayer_Cleric", Index = 6, Speed = 0.15f, Figure = "cleric",
+        SeesMonsters = true,
         WalkL = "Cleric_walk_L", WalkR = "Cleric_walk_R", Bomb = "Cleric_Bomb",
     };
 
     public static readonly CharacterRow Ranger = new()
     {
         ClassName = "Prayer_Ranger", Index = 7, ObjectName = "Ranger", Speed = 0.25f, Figure = "ranger",
+        TopBarSkill = "camping",
         WalkL = "Ranger_walk_L", WalkR = "Ranger_walk_R", Bomb = "Ranger_Bomb",
         SkillStates = [("Ranger_MAP", "Stranger_Skill", SkillPose.Camp)],
     };
@@ -159,6 +218,7 @@ public static class CharacterTable
     public static readonly CharacterRow DarkElf = new()
     {
         ClassName = "Prayer_DarkElf", Index = 10, ObjectName = "DarkElf", Speed = 0.25f, Figure = "darkelf",
+        TopBarSkill = "DashAttack",
         WalkL = "DarkElf_walk_L", WalkR = "DarkElf_walk_R", Bomb = "DarkElf_Bomb",
         SkillStates = [("DarkElf_Dash_L", "Stranger_Dash_L", SkillPose.DashL), ("DarkElf_Dash_R", "Stranger_Dash_R", SkillPose.DashR)],
     };
@@ -166,18 +226,21 @@ public static class CharacterTable
     public static readonly CharacterRow Dwarf = new()
     {
         ClassName = "Prayer_Dwarf", Index = 11, Speed = 0.25f, Figure = "dwarf", OneFootWallTurn = true,
+        BlockSkill = BlockSkill.Rock,
         WalkL = "Dwarf_walk_L", WalkR = "Dwarf_walk_R", Bomb = "Dwarf_Bomb",
     };
 
     public static readonly CharacterRow King = new()
     {
         ClassName = "Prayer_King", Index = 12, Speed = 0.25f, Figure = "king",
+        FindsTreasure = true, SeesMonsters = true,
         WalkL = "King_walk_L", WalkR = "King_walk_R", Bomb = "King_Bomb",
     };
 
     public static readonly CharacterRow Hero = new()
     {
         ClassName = "Prayer_Hero", Index = 13, Speed = 0.3f, Figure = "hero",
+        HeroOdds = true,
         WalkL = "ANI_walk_L", WalkR = "ANI_walk_R", Bomb = "ANI_bomb_Hero",
     };
 

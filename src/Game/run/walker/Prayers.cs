@@ -26,9 +26,9 @@ public sealed class Prayer_Thief() : Prayer_Common(CharacterTable.Thief);
 /// </summary>
 public sealed partial class Prayer_Knight() : Prayer_Common(CharacterTable.Knight)
 {
-    protected override bool IsOwnIndex(int character) => character is 5 or CharacterTable.KnightSpent;
+    protected override bool IsOwnIndex(int character) => character == CharacterTable.Knight.Index || character == CharacterTable.KnightSpent;
 
-    protected override bool IsStrangerIndex(int character) => character is 105 or CharacterTable.StrangerKnightSpent;
+    protected override bool IsStrangerIndex(int character) => character == CharacterTable.Knight.Index + CharacterTable.StrangerOffset || character == CharacterTable.StrangerKnightSpent;
 
     protected override (string Own, string Stranger) WalkStates(bool left)
     {

@@ -133,8 +133,8 @@ public class CharacterTests
         protected internal override void Update()
         {
             var p = new Vector2(Position.X, Position.Y);
-            bool feet = Physics2D.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
-            if (!_jumped && feet && Physics2D.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
+            bool feet = World.Physics.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
+            if (!_jumped && feet && World.Physics.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
             {
                 GetComponent<Rigidbody2D>()!.AddForce(new Vector2(0, Force));
                 _jumped = true;
@@ -154,7 +154,7 @@ public class CharacterTests
         field.Row(0, -2, 6).Row(height, -8, -2);
         for (int r = 1; r < height; r++) field.Solid(-2, r);
         var body = field.World.CreateObject("body", null, new Vector3(0, WalkerField.Standing(0), 0));
-        CharacterParts.AddBody(body, CharacterTable.Elf);
+        WalkerTemplates.AddBody(body, CharacterTable.Elf);
         body.AddComponent(new Hopper { Force = force, Mask = Prayer_Common.SolidLayersFor(field.World.Physics, WalkerField.Player) });
 
         field.Step(120);
@@ -183,7 +183,7 @@ public class CharacterTests
     [InlineData(113, "Prayer_Hero", false)]
     public void The_run_keeps_only_the_chosen_characters_walker(int character, string objectName, bool companion)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         flag.flag_skill = 7;
         run.Start();
         run.Step(1);
@@ -194,4 +194,50 @@ public class CharacterTests
         Assert.Equal(objectName == "Prayer_Knight" ? 1 : 0, flag.flag_skill);
         Assert.Equal(Prayer_Common.NormalGravity, run.World.Physics.Gravity);
     }
+}
+
+public class CharacterRulesTests
+{
+    // index, treasure, monsters, block skill, armour, Hero odds, top-bar skill message
+    [Theory]
+    [InlineData(0, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(2, false, false, BlockSkill.None, false, false, "Levitation")]
+    [InlineData(3, false, false, BlockSkill.Teleport, false, false, null)]
+    [InlineData(4, true, false, BlockSkill.None, false, false, null)]
+    [InlineData(5, false, false, BlockSkill.None, true, false, null)]
+    [InlineData(6, false, true, BlockSkill.None, false, false, null)]
+    [InlineData(7, false, false, BlockSkill.None, false, false, "camping")]
+    [InlineData(10, false, false, BlockSkill.None, false, false, "DashAttack")]
+    [InlineData(11, false, false, BlockSkill.Rock, false, false, null)]
+    [InlineData(12, true, true, BlockSkill.None, false, false, null)]
+    [InlineData(13, false, false, BlockSkill.None, false, true, null)]
+    [InlineData(103, false, false, BlockSkill.Teleport, false, false, null)]
+    [InlineData(104, true, false, BlockSkill.None, false, false, null)]
+    [InlineData(105, false, false, BlockSkill.None, true, false, null)]
+    [InlineData(111, false, false, BlockSkill.Rock, false, false, null)]
+    [InlineData(112, true, true, BlockSkill.None, false, false, null)]
+    [InlineData(113, false, false, BlockSkill.None, false, true, null)]
+    [InlineData(999, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(998, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(100, false, false, BlockSkill.None, false, false, null)]
+    [InlineData(14, false, false, BlockSkill.None, false, false, null)]
+    public void A_character_index_plays_by_its_bodys_rules(int index, bool treasure, bool monsters, BlockSkill skill,
+        bool armour, bool heroOdds, string? topBar)
+    {
+        var row = CharacterTable.Playing(index);
+        Assert.Equal(treasure, row?.FindsTreasure ?? false);
+        Assert.Equal(monsters, row?.SeesMonsters ?? false);
+        Assert.Equal(skill, CharacterTable.BlockSkillOf(index));
+        Assert.Equal(armour, CharacterTable.HasArmour(index));
+        Assert.Equal(heroOdds, row?.HeroOdds ?? false);
+        Assert.Equal(topBar, row?.TopBarSkill);
+    }
+
+    [Theory]
+    [InlineData(5, 999)]
+    [InlineData(105, 998)]
+    [InlineData(999, 999)]
+    [InlineData(3, 3)]
+    public void Spending_the_armour_turns_the_Knight_into_his_spent_form(int index, int spent) =>
+        Assert.Equal(spent, CharacterTable.SpentForm(index));
 }

@@ -8,9 +8,9 @@ namespace Rowfall.Game.Tests.run.hud;
 /// ("Game(Clone)" with its scrolling container and interstitial controller) and the parts under
 /// test: no field, no adventurer. Tests set the run's state in flag directly.
 /// </summary>
-internal sealed class RunFixture : IDisposable
+internal sealed class RunShellFixture : IDisposable
 {
-    public RunFixture(string device = "en", int width = 540, int height = 960, string ads = "ready")
+    public RunShellFixture(string device = "en", int width = 540, int height = 960, string ads = "ready")
     {
         Game = new GameHost(device, width, height, ads: ads).BootToTitle();
         flag.flag_scene = 6;
@@ -31,7 +31,7 @@ internal sealed class RunFixture : IDisposable
         {
             var moving = World.CreateObject("Moving_Object", root);
             World.CreateObject("InterstitialAdController", root).AddComponent<InterstitialAdController>();
-            var parts = new RunTemplate.Parts(World, root, moving);
+            var parts = new RunTemplateContext(World, root, moving);
             if (display) HudTemplates.BuildDisplay(parts);
             if (backdrops) HudTemplates.BuildBackdrops(parts);
         });

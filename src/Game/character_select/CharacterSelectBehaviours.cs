@@ -406,33 +406,19 @@ public sealed class CS_Character_Skill_Text : Component
 {
     public int cha_cost_total;
 
-    private static readonly string?[] Keys = BuildKeys();
-
     protected override void Start() => cha_cost_total = CharacterSelect.instance?.cha_cost_total ?? 0;
 
     /// <summary>The key for an index: null for none (the Stranger after its draw keeps the text it has).</summary>
     public string? KeyFor(int index) => index switch
     {
         0 => cha_cost_total != 0 ? StringKeys.CharacterSelect_Skill_0_1 : StringKeys.CharacterSelect_Skill_0_2,
-        >= 1 and <= 13 => Keys[index],
-        CharacterTable.StrangerOffset => StringKeys.CharacterSelect_Skill_14,
+        >= 1 and <= 13 => StringKeys.CharacterSelect_Skills[index],
+        CharacterTable.StrangerOffset => StringKeys.CharacterSelect_Skills[CharacterTable.StrangerSlot],
         _ => null,
     };
 
-    private static string?[] BuildKeys()
-    {
-        var keys = new string?[14];
-        for (int k = 1; k <= 13; k++) keys[k] = "CharacterSelect_Skill_" + k;
-        keys[2] = StringKeys.CharacterSelect_Skill_2_Mobile;
-        keys[10] = StringKeys.CharacterSelect_Skill_10_Mobile;
-        return keys;
-    }
-
     /// <summary>Every key the skill text can show.</summary>
-    public static readonly string[] AllKeys =
-        Keys.Where(k => k != null).Select(k => k!)
-            .Concat(new[] { StringKeys.CharacterSelect_Skill_0_1, StringKeys.CharacterSelect_Skill_0_2, StringKeys.CharacterSelect_Skill_14 })
-            .ToArray();
+    public static readonly string[] AllKeys = [.. StringKeys.CharacterSelect_SkillKeys];
 }
 
 /// <summary>

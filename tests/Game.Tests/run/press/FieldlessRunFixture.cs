@@ -1,17 +1,17 @@
 using System.Numerics;
 using Rowfall.Engine;
 
-namespace Rowfall.Game.Tests.run;
+namespace Rowfall.Game.Tests.run.press;
 
 /// <summary>
 /// A run without the field: a camera at the origin, the effect players, and "Game(Clone)" with its
 /// scrolling container carrying the drag scrolling; flag set for screen 6.
 /// </summary>
-internal sealed class RunFixture : IDisposable
+internal sealed class FieldlessRunFixture : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("rowfall-run-").FullName;
 
-    public RunFixture(int scroll = 0, int control = 0, int weapon = 0, int height = 960, int width = 540)
+    public FieldlessRunFixture(int scroll = 0, int control = 0, int weapon = 0, int height = 960, int width = 540)
     {
         flag.ResetToBuiltIn();
         flag.flag_scene = 6;
@@ -65,7 +65,7 @@ internal sealed class RunFixture : IDisposable
 /// </summary>
 internal sealed class Pad
 {
-    public Pad(RunFixture run, Vector2 at, string? icon)
+    public Pad(FieldlessRunFixture run, Vector2 at, string? icon)
     {
         Run = run;
         Object = run.World.CreateObject("Pad", run.Moving);
@@ -86,7 +86,7 @@ internal sealed class Pad
         gestures.Tapped += () => Tapped++;
     }
 
-    public RunFixture Run { get; }
+    public FieldlessRunFixture Run { get; }
     public SceneObject Object { get; }
     public int LongPressed { get; private set; }
     public int Tapped { get; private set; }

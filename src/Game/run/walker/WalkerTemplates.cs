@@ -9,7 +9,7 @@ namespace Rowfall.Game;
 /// so that a drag of the field carries the walker with it. All but the chosen character's
 /// objects remove themselves at creation.
 /// </summary>
-public static class CharacterParts
+public static class WalkerTemplates
 {
     /// <summary>
     /// Where the walkers start, in the container's space: in the middle of the start area's lowest
@@ -28,12 +28,8 @@ public static class CharacterParts
     /// <summary>Drawn over the blocks (their faces use orders up to 2) and under the run's panels.</summary>
     public const int SortingOrder = 5;
 
-    public static void Register(World world)
-    {
-        RunTemplate.AddPart(RunTemplate.Order.Characters, "characters", Build);
-    }
-
-    private static void Build(RunTemplate.Parts parts)
+    /// <summary>The run's part: every walker class's object and the companion.</summary>
+    public static void Build(RunTemplateContext parts)
     {
         parts.Root.AddComponent<Game>();
         foreach (var row in CharacterTable.All)

@@ -7,9 +7,9 @@ namespace Rowfall.Game.Tests.run.walker;
 /// The objects a run meets in the main scene (the main controller, the effect players) and the
 /// run template itself, started as the scroll-type screen starts it: screen 6, walk state 0.
 /// </summary>
-internal sealed class RunFixture : IDisposable
+internal sealed class RunTemplateFixture : IDisposable
 {
-    public RunFixture(int character, int course = 1)
+    public RunTemplateFixture(int character, int course = 1)
     {
         Game = new GameHost();
         flag.flag_character = character;
@@ -24,7 +24,7 @@ internal sealed class RunFixture : IDisposable
     public SceneObject Moving => Root.Find("Moving_Object")!;
     public Rowfall.Game.Game Run => Root.GetComponent<Rowfall.Game.Game>()!;
 
-    public RunFixture Start()
+    public RunTemplateFixture Start()
     {
         flag.flag_scene = Rowfall.Game.Game.RunScreen;
         flag.Hero_walk = 0;

@@ -1,13 +1,17 @@
 using System.IO.Compression;
 using System.Text;
-using Rowfall.Engine;
 
-namespace Rowfall.Game.Tests.run.walker;
+namespace Rowfall.Engine;
 
-/// <summary>Lays sprites out on a sheet and writes it as a PNG, so the characters can be looked at side by side.</summary>
-internal sealed class ArtSheet(int width, int height, Rgba32 background)
+/// <summary>Lays sprites out on a sheet and writes it as a PNG, so pictures can be looked at side by side.</summary>
+public sealed class ArtSheet(int width, int height, Rgba32 background)
 {
     private readonly Rgba32[] _px = Enumerable.Repeat(background, width * height).ToArray();
+
+    public int Width => width;
+    public int Height => height;
+
+    public Rgba32 this[int x, int y] => _px[y * width + x];
 
     public void Put(Sprite s, int x, int y)
     {
