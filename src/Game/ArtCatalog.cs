@@ -18,6 +18,7 @@ public static class ArtCatalog
     [
         ("frame", () => FrameArt.Instance),
         ("menus", () => MenuArt.Instance),
+        ("panels", () => PanelArt.Instance),
         ("questions", () => QuestionArt.Instance),
         ("settings", () => ConfigArt.Instance),
         ("village", () => VillageArt.Instance),

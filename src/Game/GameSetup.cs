@@ -33,6 +33,7 @@ public static class GameSetup
         CharacterSelectTemplate.Register,
         VillageMapTemplate.Register,
         BarTemplate.Register,
+        RankingTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -37,7 +37,7 @@ public sealed class FontFileTests : IDisposable
             make(Path.Combine(fonts, FontFiles.Latin));
             var shot = Path.Combine(_dir, kind + ".png");
             var script = Path.Combine(_dir, kind + ".txt");
-            File.WriteAllText(script, $"105 tap-object Title_start_Button\n200 shot {shot}\n201 quit\n");
+            File.WriteAllText(script, $"70 tap-object Leaderboard_Select_not_use\n105 tap-object Title_start_Button\n200 shot {shot}\n201 quit\n");
 
             var run = Executable.Run("xvfb-run",
                 ["-a", "-s", "-screen 0 1024x1280x24", Executable.Dotnet, Executable.Dll, "--data-dir", Path.Combine(_dir, kind + "-data"),
@@ -47,6 +47,7 @@ public sealed class FontFileTests : IDisposable
             Assert.True(run.ExitCode == 0, $"{kind}: exit {run.ExitCode}\n{run.Error}");
             Assert.Contains(run.Error.Split('\n'), l => l.StartsWith("error: font unusable: ") && l.Contains(FontFiles.Latin) && l.Contains(said));
             Assert.Contains($"font: {FontFiles.Cjk} from {fonts}", run.Out);
+            Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("error: script"));
             Assert.True(Png.Read(shot).Rgb.Distinct().Count() >= 16, $"{kind}: the screen is blank");
         }
     }

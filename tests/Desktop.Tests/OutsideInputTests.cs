@@ -75,7 +75,8 @@ public sealed class OutsideInputTests : IDisposable
     public void A_line_written_every_frame_is_logged_once_then_once_more_with_its_count()
     {
         // Course select writes its control and scroll line every frame.
-        var run = Game(["--headless", "--frames", "400", "--data-dir", DataDir, "--script", Script("105 tap-object Title_start_Button\n")]);
+        var run = Game(["--headless", "--frames", "400", "--data-dir", DataDir,
+            "--script", Script("70 tap-object Leaderboard_Select_not_use\n105 tap-object Title_start_Button\n")]);
         Assert.Equal(0, run.ExitCode);
         var lines = run.Out.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         Assert.Single(lines, l => l == "0 , 0");

@@ -32,11 +32,19 @@ internal sealed class GameHost : IDisposable
 
     public string SavePath => Path.Combine(DataDir, "save.json");
 
-    /// <summary>Opens the boot scene and runs until the title screen stands (or fails the test).</summary>
-    public GameHost BootToTitle(int maxFrames = 300)
+    /// <summary>
+    /// Opens the boot scene and runs until the title screen stands (or fails the test). The
+    /// online-service question that comes in its place on a save that never answered it is
+    /// answered at once with <paramref name="consent"/>.
+    /// </summary>
+    public GameHost BootToTitle(int maxFrames = 300, int consent = OnlineConsent.NotUse)
     {
         Host.Open(GameSetup.BootScene);
-        Assert.True(Host.StepUntil(() => flag.flag_scene == 1 && World.Find("Title(Clone)") != null, maxFrames),
+        Assert.True(Host.StepUntil(() =>
+            {
+                Leaderboard_Select.AnswerIfAsked(World, consent);
+                return flag.flag_scene == 1 && World.Find("Title(Clone)") != null;
+            }, maxFrames),
             "the title did not appear; log:\n" + string.Join("\n", Log.Entries.Select(e => e.Text)));
         return this;
     }

@@ -59,6 +59,7 @@ public abstract class KeyValueStore
     private bool _changedSinceLastAttempt;
     private readonly bool _framesCounted;
     private long _backupFrame = -1;
+    private byte[]? _written;
 
     protected KeyValueStore(string directory, string fileName, DevLog log, Func<long>? frame)
     {
@@ -220,19 +221,25 @@ public abstract class KeyValueStore
         if (!HasUnsavedChanges) return true;
 
         var keys = _unsavedKeys.ToArray();
-        // The backup holds the file as it stood before the frame: a second flush in the same
-        // frame (a bulk save followed by one more key, say) replaces only the file.
         long frame = _frame();
+        var content = Serialize();
+        // The same values again (a bulk save that changed nothing): the file already holds them,
+        // and rewriting it would only push the version before out of the backup. The backup
+        // holds the file as it stood before the frame: a second flush in the same frame (a bulk
+        // save followed by one more key, say) replaces only the file.
+        bool unchanged = _written != null && content.AsSpan().SequenceEqual(_written) && File.Exists(FilePath);
         bool keepBackup = !_framesCounted || frame != _backupFrame;
-        var error = _file.Write(Serialize(), keepBackup);
+        var error = unchanged ? null : _file.Write(content, keepBackup);
         if (_trace.Count >= TraceCapacity) _trace.RemoveRange(0, TraceCapacity / 2);
         _trace.Add(new StoreWrite(frame, _file.FileName, keys, error == null, error));
         if (error == null)
         {
-            if (keepBackup) _backupFrame = frame;
             _unsavedKeys.Clear();
             _unsavedSet.Clear();
             LastFlushSucceeded = true;
+            if (unchanged) return true;
+            if (keepBackup) _backupFrame = frame;
+            _written = content;
             SuccessfulWrites++;
             return true;
         }

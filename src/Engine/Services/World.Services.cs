@@ -40,6 +40,7 @@ public sealed partial class World
         GuardService("advertising", Ads.EndOfFrame);
         GuardService("advertising overlay", () => AdOverlay.Sync(this));
         GuardService(OnlineService.FileName, Online.EndOfFrame);
+        GuardService("online overlay", () => OnlineOverlay.Sync(this));
         GuardService(SaveStore.FileName, Save.EndOfFrame);
         GuardService(PrefsStore.FileName, Prefs.EndOfFrame);
     }

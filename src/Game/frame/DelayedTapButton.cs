@@ -31,6 +31,12 @@ public sealed record ButtonRow
     /// <summary>The hover sound also waits for the button's first 0.1 s.</summary>
     public bool HoverSoundAfterStart { get; init; }
 
+    /// <summary>
+    /// The hover sound waits for the button's own frame count instead: <c>Time</c> counts the
+    /// button's frames up to 11 (whatever the time scale) and the sound plays from this count on.
+    /// </summary>
+    public int? HoverSoundFromFrame { get; init; }
+
     /// <summary>A developer log line written on pointer entry while input is free ("MOBILE").</summary>
     public string? HoverLog { get; init; }
 
@@ -68,6 +74,9 @@ public sealed record ButtonRow
     /// <summary>Extra work when the pointer enters or leaves while input is free.</summary>
     public Action<DelayedTapButton>? OnEnter { get; init; }
     public Action<DelayedTapButton>? OnExit { get; init; }
+
+    /// <summary>Extra work in every frame in which the pointer is over it while input is free.</summary>
+    public Action<DelayedTapButton>? OnOver { get; init; }
 }
 
 /// <summary>
@@ -89,6 +98,11 @@ public sealed class DelayedTapButton : TapBehaviour
 
     /// <summary>1 from 0.1 s after the button's first frame.</summary>
     public int start_wait_flag;
+
+    /// <summary>The button's frames, counted up to <see cref="FrameCountRest"/> (rows with a frame-gated hover sound).</summary>
+    public int Time;
+
+    public const int FrameCountRest = 11;
 
     /// <summary>True from an accepted tap until its wait has run.</summary>
     public bool WaitPending { get; private set; }
@@ -120,13 +134,23 @@ public sealed class DelayedTapButton : TapBehaviour
         start_wait_flag = 1;
     }
 
+    protected override void Update()
+    {
+        if (Row.HoverSoundFromFrame != null && Time < FrameCountRest) Time++;
+    }
+
     private bool Accepting => Row.Accepts?.Invoke(this) ?? true;
+
+    private bool HoverSoundDue =>
+        Row.HoverSound
+        && (!Row.HoverSoundAfterStart || start_wait_flag == 1)
+        && (Row.HoverSoundFromFrame is not int from || Time >= from);
 
     protected override void OnPointerEnter()
     {
         if (flag.not_click != 0 || !Accepting) return;
         if (Row.HoverLog != null) Log.Info(Row.HoverLog);
-        if (Row.HoverSound && (!Row.HoverSoundAfterStart || start_wait_flag == 1)) Sound.Find(World).SE_On_mouse();
+        if (HoverSoundDue) Sound.Find(World).SE_On_mouse();
         if (Row.Hover == HoverKind.Entry) SetTint(LitTint);
         Row.OnEnter?.Invoke(this);
     }
@@ -135,6 +159,7 @@ public sealed class DelayedTapButton : TapBehaviour
     {
         if (flag.not_click != 0 || !Accepting) return;
         if (Row.Hover == HoverKind.Over) SetTint(LitTint);
+        Row.OnOver?.Invoke(this);
     }
 
     protected override void OnPointerExit()

@@ -5,7 +5,8 @@ namespace Rowfall.Game;
 
 /// <summary>
 /// Start-up, before its first frame (after every creation step of the main scene): the first
-/// start's language choice, 30 frames a second, screen number 1 and the title screen.
+/// start's language choice, 30 frames a second, screen number 1 and the online-service question,
+/// which brings up the title at once when it was answered before.
 /// </summary>
 public sealed class game_start : Component
 {
@@ -20,7 +21,7 @@ public sealed class game_start : Component
         Clock.VSync = false;
         Clock.TargetFrameRate = 30;
         flag.flag_scene = Screens.Title;
-        World.Instantiate(TemplatePaths.Title, Vector3.Zero);
+        World.Instantiate(World.Templates.Exists(TemplatePaths.OnlineConsent) ? TemplatePaths.OnlineConsent : TemplatePaths.Title, Vector3.Zero);
         Destroy(Owner);
     }
 }

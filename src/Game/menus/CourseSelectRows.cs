@@ -25,11 +25,8 @@ public static class CourseSelectRows
     public const string DefaultDeveloperPage = "https://rowfall.example/developer";
 
     /// <summary>The maker's page that the other-apps button opens: the setting, else the default.</summary>
-    public static string DeveloperPage(Func<string, string?>? environment = null)
-    {
-        var value = (environment ?? Environment.GetEnvironmentVariable)(DeveloperPageVariable);
-        return string.IsNullOrWhiteSpace(value) ? DefaultDeveloperPage : value.Trim();
-    }
+    public static string DeveloperPage(Func<string, string?>? environment = null) =>
+        EnvironmentSetting.Text(DeveloperPageVariable, DefaultDeveloperPage, environment);
 
     private static ButtonRow Course(string name, int course) => new()
     {

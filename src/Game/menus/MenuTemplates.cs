@@ -12,6 +12,8 @@ public static class MenuTemplates
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
+        CreditScreen.Register(world);
+        ReviewPrompt.Register(world);
         ConfigTemplates.Register(world);
         Placeholders.Register(world);
     }
@@ -87,10 +89,17 @@ public static class MenuTemplates
     {
         var bg = world.CreateObject(backdropName, parent, new Vector3(0, 0, 5));
         bg.AddComponent(new SpriteRenderer { Sprite = backdrop, SortingOrder = -10 });
-        var board = world.CreateObject(boardName, parent, new Vector3(0, 2.844f + belowTop, 0));
+        AddSignboard(world, parent, boardName, title, belowTop);
+    }
+
+    /// <summary>A screen's title: the wooden signboard hung from the top edge, with its label.</summary>
+    internal static SceneObject AddSignboard(World world, SceneObject root, string name, LabelRow title, float belowTop = -0.42f)
+    {
+        var board = world.CreateObject(name, root, new Vector3(0, 2.844f + belowTop, 0));
         board.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.Signboard, SortingOrder = 1 });
         board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = belowTop });
         AddLabel(world, board, Vector3.Zero, title, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        return board;
     }
 
     /// <summary>A button object: its sprite, a collider the size of the sprite, a tap recogniser and the row.</summary>
@@ -104,11 +113,11 @@ public static class MenuTemplates
 
     /// <summary>A table label with the game's text style (cream with an ink shadow).</summary>
     internal static LocalizedLabel AddLabel(World world, SceneObject parent, Vector3 at, LabelRow row, float size, Rgba32 colour,
-        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5)
+        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5, bool shadow = true)
     {
         var obj = world.CreateObject(row.Name, parent, at);
         obj.AddComponent(new TextRenderer { FontSize = size, Color = colour.ToColor(), Alignment = align, MaxWidth = maxWidth, SortingOrder = order });
-        obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        if (shadow) obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         return LocalizedLabel.Attach(obj, row);
     }
 }

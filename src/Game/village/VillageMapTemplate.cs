@@ -58,6 +58,7 @@ public static class VillageMapTemplate
 
         Place(world, root, CourseSelectRows.Ranking, art.NoticeBoard, CourseSelectRows.TextRanking, 0, 2);
         Place(world, root, CourseSelectRows.Credit, art.Monolith, CourseSelectRows.TextCredit, 2, 2);
+        AchievementsOnTheSquare(world, root);
 
         var message = world.CreateObject("Village_Message", root, new Vector3(0, -2.39f, 0));
         message.AddComponent(new SpriteRenderer { Sprite = art.MessagePanel, SortingOrder = 6 });
@@ -66,6 +67,20 @@ public static class VillageMapTemplate
 
         var back = world.CreateObject(VillageRows.Return.Name, root, VillageRows.ReturnAt);
         MenuTemplates.AddButton(back, MenuArt.Instance.ReturnTab, VillageRows.Return, 4);
+    }
+
+    /// <summary>
+    /// The achievements button on the square (there only while the online service is on), its
+    /// caption on a name plate like every other place's.
+    /// </summary>
+    private static void AchievementsOnTheSquare(World world, SceneObject root)
+    {
+        var button = OnlineButtons.AddToVillage(world, root);
+        if (button.Find(CourseSelectRows.TextAchievement.Name) is not { } caption) return;
+        var at = new Vector3(0, -(VillageLayout.PlateDrop + VillageLayout.BuildingRise), -0.01f);
+        var plate = world.CreateObject(caption.Name + "_Plate", button, at);
+        plate.AddComponent(new SpriteRenderer { Sprite = VillageArt.Instance.NamePlate, SortingOrder = 5 });
+        caption.LocalPosition = at + new Vector3(0, 0.01f, -0.01f);
     }
 
     /// <summary>A place: its building as a button and its name on a plate below.</summary>

@@ -31,8 +31,9 @@ public class StartupTests
         Assert.DoesNotContain("flag_BGM_vol", save.Keys);
         Assert.DoesNotContain("Flag_Leaderboard_sw", save.Keys);
 
-        // The fresh-save rule saves once, the first start's language choice once more.
-        Assert.Equal(2, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
+        // The fresh-save rule saves once, the first start's language choice once more, and the
+        // answer to the online-service question a third time (without the switch).
+        Assert.Equal(3, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
         Assert.Equal(0.4f, flag.flag_BGM_vol);
         Assert.Equal(1, flag.flag_scene);
         Assert.Equal(0, game.Log.ErrorCount);

@@ -76,7 +76,11 @@ public class TitleTests
         host.Open(GameSetup.BootScene);
         // The loader waits for the splash, so build the title directly.
         host.World.Scenes.Load(GameSetup.MainScene);
-        Assert.True(host.StepUntil(() => host.World.Find("Title(Clone)") != null, 60));
+        Assert.True(host.StepUntil(() =>
+        {
+            Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse);
+            return host.World.Find("Title(Clone)") != null;
+        }, 60));
         var at = host.World.Find("Title_start_Button")!.GetComponent<Collider2D>()!.WorldCenter;
         host.PointerMoveAt(at);
         host.Step(3);

@@ -110,6 +110,7 @@ public class CourseSelectTests
     public void Sign_in_runs_only_while_the_switch_is_on_and_a_failure_shows_its_dialog(int sw, string result, int after, string? line, bool dialog)
     {
         using var s = new ScreenHost(signIn: result, save: ("Flag_Leaderboard_sw", sw));
+        flag.Flag_Leaderboard_sw = sw; // as the settings left it (the start-up question has answered a stored 0)
         int before = s.World.Online.SignInRequests;
         s.Open(2, CourseSelect.Template);
         s.Step(20);

@@ -23,7 +23,11 @@ internal sealed class ScreenHost : IDisposable
         CharacterSelect.instance = null; // a model of an earlier test's world would still count as alive
         Dir = dir;
         Game.Host.Open(GameSetup.MainScene);
-        Assert.True(Game.Host.StepUntil(() => World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null, 120));
+        Assert.True(Game.Host.StepUntil(() =>
+        {
+            Leaderboard_Select.AnswerIfAsked(World, OnlineConsent.NotUse); // a save that never answered the question
+            return World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null;
+        }, 120));
     }
 
     public GameHost Game { get; }

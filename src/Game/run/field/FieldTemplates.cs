@@ -282,7 +282,8 @@ public static class FieldRun
     }
 
     /// <summary>
-    /// Starts a run once the title has come up (the developer option's way into a field), inside
+    /// Starts a run once the title has come up (the developer option's way into a field; a pending
+    /// online-service question is answered "not use"), inside
     /// the next frame as a screen would start it, so the walkers that are not chosen are gone
     /// before that frame is drawn.
     /// </summary>
@@ -290,6 +291,7 @@ public static class FieldRun
     {
         void Check()
         {
+            Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
             if (flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));

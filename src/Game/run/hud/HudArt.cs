@@ -36,8 +36,6 @@ public sealed class HudArt
     public Sprite PausePanel { get; }
     public Sprite ResumeButton { get; }
     public Sprite QuitButton { get; }
-    public Sprite ReviewPanel { get; }
-    public Sprite ReviewButton { get; }
 
     /// <summary>The surface sky (stage 0) and the five stage pictures, all hanging from their top centre.</summary>
     public Sprite[] Stages { get; }
@@ -64,8 +62,6 @@ public sealed class HudArt
         PausePanel = Panel(128, 92, Palette.Plum, "pause-panel", well: null);
         ResumeButton = Button(58, 24, Palette.Green, Palette.Leaf, Palette.Teal, "resume-button");
         QuitButton = Button(58, 24, Palette.Red, Palette.Orange, Palette.Plum, "quit-button");
-        ReviewPanel = Panel(124, 76, Palette.Plum, "review-panel", well: null);
-        ReviewButton = Button(64, 22, Palette.Slate, Palette.Mist, Palette.Night, "review-button");
         Stages = new[] { PaintSky(), PaintHills(), PaintCaves(), PaintCrystals(), PaintLava(), PaintRuins() };
         Abyss = PaintAbyss();
         StartSky = PaintStartSky();

@@ -28,8 +28,6 @@ public static class HudTemplates
 
         world.Templates.Register(GameOverPath, root => BuildGameOver(world, root));
         world.Templates.Register(PausePath, root => BuildPause(world, root));
-        if (!world.Templates.Exists(ReviewPrompt.Path))
-            world.Templates.Register(ReviewPrompt.Path, root => ReviewPrompt.Build(world, root));
     }
 
     // ================================================================ run display
