@@ -151,6 +151,20 @@ public sealed class OutsideInputTests : IDisposable
         Assert.Equal(4321, SavedCoins(DataDir));
     }
 
+    [WindowFact]
+    public void A_window_larger_than_the_screen_opens_fitted_and_runs()
+    {
+        var shot = Path.Combine(_dir, "big.png");
+        var run = Executable.Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1024x768x24", Executable.Dotnet, Executable.Dll, "--data-dir", DataDir, "--size", "8192x4",
+                "--script", Script($"20 shot {shot}\n21 quit\n")],
+            new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        var png = Png.Read(shot);
+        Assert.InRange(png.Width, 1, 1024);
+        Assert.InRange(png.Height, 1, 768);
+    }
+
     [Theory]
     [InlineData(540, 960, 4096, 4096, 540, 960)]
     [InlineData(8192, 8192, 4096, 4096, 4096, 4096)]
