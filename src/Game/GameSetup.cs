@@ -34,6 +34,7 @@ public static class GameSetup
         VillageMapTemplate.Register,
         BarTemplate.Register,
         RankingTemplates.Register,
+        TutorialTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -11,34 +11,18 @@ namespace Rowfall.Game;
 /// </summary>
 public static class Placeholders
 {
-    public const string TutorialTopTemplate = TemplatePaths.HowToPlay;
-
     /// <summary>The control-scheme question, which character select opens.</summary>
     public const string ControllSelectTemplate = Controll_Select.Template;
 
     /// <summary>Every path registered here.</summary>
     public static readonly string[] Paths =
     {
-        TutorialTopTemplate, TemplatePaths.Guild,
+        TemplatePaths.Guild,
         TemplatePaths.House(0), TemplatePaths.House(1), TemplatePaths.House(2), TemplatePaths.House(3),
     };
 
     public static void Register(World world)
     {
-        world.Templates.Register(TutorialTopTemplate, root =>
-        {
-            root.AddComponent(new PlaceholderScreen(Screens.HowToPlay)
-            {
-                AtCreation = () =>
-                {
-                    flag.flag_scene = Screens.HowToPlay;
-                    flag.flag_skill = 0;
-                    flag.not_click = 0;
-                },
-            });
-            BuildSimple(world, root, 0, Vector3.Zero,
-                new LabelRow { Name = "Tutorial_Top_Signboard_Text", Key = StringKeys.Tutorial_Top_Signboard }, HowtoReturn);
-        });
         world.Templates.Register(TemplatePaths.Guild, root => BuildSimple(world, root, Screens.Guild, VillageRows.GuildPosition,
             new LabelRow { Name = "Guild_Signboard_Text", Key = StringKeys.Guild_Signboard }, null));
         string[] houseBoards = [StringKeys.House_Signboard1, StringKeys.House_Signboard2, StringKeys.House_Signboard3, StringKeys.House_Signboard4];
@@ -55,12 +39,6 @@ public static class Placeholders
     public static readonly ButtonRow HouseReturn = new()
     {
         Name = "house_Return_sw",
-        Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
-    };
-
-    public static readonly ButtonRow HowtoReturn = new()
-    {
-        Name = "Howto_Return_Select",
         Wait = b => b.OpenScreen(Screens.Village, CourseSelectRows.VillageTemplate),
     };
 

@@ -164,10 +164,20 @@ public class BOX : Component
     protected override void Update()
     {
         Skill_Borderline_Top = flag.Camera_Depth + flag.Screen_Top - 0.76f;
+        if (ArmourStep()) return;
+        DeathReveal();
+    }
 
+    /// <summary>
+    /// The Knight's armour: a live armour follows the walking direction (1 left, 2 right), and
+    /// the reveal of a bomb it absorbed comes in the next frame. True when that reveal ended
+    /// this frame's step.
+    /// </summary>
+    protected bool ArmourStep()
+    {
         if (CharacterTable.HasArmour(flag.flag_character))
         {
-            if (flag.flag_skill != 0)
+            if (ArmourFollowsWalk)
             {
                 if (flag.Hero_walk == WalkState.WalkingLeft) flag.flag_skill = 1;
                 else if (flag.Hero_walk == WalkState.WalkingRight) flag.flag_skill = 2;
@@ -177,13 +187,24 @@ public class BOX : Component
                 if (not_loop == 0)
                 {
                     not_loop = 1;
-                    if (Bomb_on == BoxContent.Bomb) ShowBomb();
+                    if (Bomb_on == BoxContent.Bomb) ShowAbsorbedBomb();
                 }
                 Knight_Skill = 0;
-                return;
+                return true;
             }
         }
+        return false;
+    }
 
+    /// <summary>Whether the skill state is a live armour that follows the walking direction.</summary>
+    protected virtual bool ArmourFollowsWalk => flag.flag_skill != 0;
+
+    /// <summary>How a bomb the armour absorbed shows: in the bomb art, with its effect.</summary>
+    protected virtual void ShowAbsorbedBomb() => ShowBomb();
+
+    /// <summary>After a death, once: every bomb shows, and a wrong mark shows as a plain mark.</summary>
+    protected void DeathReveal()
+    {
         if (flag.Hero_walk == WalkState.Dead && not_loop == 0)
         {
             not_loop = 1;
@@ -199,25 +220,36 @@ public class BOX : Component
     }
 
     /// <summary>The bomb's picture in the chosen art style, and its effect.</summary>
-    private void ShowBomb()
+    protected void ShowBomb()
     {
         Show(flag.TrapImage == 1 ? Bomb : Monster);
-        Spawn("prefab/ANI_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/ANI_Bomb", Owner.Position, EffectParent);
     }
+
+    /// <summary>The bomb art in the chosen style: plain, flagged, question-marked.</summary>
+    protected Sprite? BombArt => flag.TrapImage == 1 ? Bomb : Monster;
+    protected Sprite? FlaggedArt => flag.TrapImage == 1 ? Bomb_F : Monster_F;
+    protected Sprite? QuestionArt => flag.TrapImage == 1 ? Bomb_Q : Monster_Q;
+
+    /// <summary>Where the block's effects, pickups and panels are placed: in the run, the scrolling container.</summary>
+    protected virtual SceneObject? EffectParent => Moving_Object;
 
     // ================================================================ number clue
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (Box_choice == BoxState.Closed) Bomb_Scoer++;
-        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
+        if (TracksDwarfContact && CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         if (Box_choice == BoxState.Closed) Bomb_Scoer--;
-        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
+        if (TracksDwarfContact && CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
     }
+
+    /// <summary>Whether the block follows the Dwarf's contacts (what his rock needs).</summary>
+    protected virtual bool TracksDwarfContact => true;
 
     /// <summary>While the large attack runs, every neighbour it touches hears "Skill_Open_BOX".</summary>
     protected override void OnTriggerStay2D(Collider2D other)
@@ -250,7 +282,7 @@ public class BOX : Component
     }
 
     /// <summary>The press marker at the block.</summary>
-    protected virtual void SpawnTapMarker() => Spawn(TapMarker, Owner.Position, Moving_Object);
+    protected virtual void SpawnTapMarker() => Spawn(TapMarker, Owner.Position, EffectParent);
 
     private void OnLongPressed()
     {
@@ -277,8 +309,7 @@ public class BOX : Component
     {
         if (Box_choice == BoxState.BombShown)
         {
-            Sound.Find(World).SE_Cancel();
-            Spawn(CancelIcon, Owner.Position, Moving_Object);
+            TapOnShownBomb();
             return;
         }
 
@@ -306,10 +337,20 @@ public class BOX : Component
                 if (Box_choice < BoxState.Opened) break;
                 flag.not_click = 0;
                 if (flag.LargeAttack_Select == 1) Invoke(nameof(Skill_Open), 0.1f);
-                else CharacterSkill();
+                else OpenedTapSkill();
                 break;
         }
     }
+
+    /// <summary>A tap on a shown bomb (any mode, lock or not): the cancel sound and icon.</summary>
+    protected virtual void TapOnShownBomb()
+    {
+        Sound.Find(World).SE_Cancel();
+        Spawn(CancelIcon, Owner.Position, Moving_Object);
+    }
+
+    /// <summary>A sword tap on an opened block under large-attack option A: the character's skill.</summary>
+    protected virtual void OpenedTapSkill() => CharacterSkill();
 
     /// <summary>The icon of what the release will do, shown when a long press is recognised.</summary>
     public void LongTap_Icon()
@@ -327,19 +368,21 @@ public class BOX : Component
         {
             Spawn("prefab/Long_Tap_Icon_Shield", new Vector3(p.X, p.Y + 0.4f, 0), Moving_Object);
         }
-        else if (Box_choice is BoxState.BombShown or BoxState.Rock)
+        else if (Box_choice is BoxState.BombShown or BoxState.Rock && ShowsCancelIconWhenShown)
         {
             Spawn(CancelIcon, p, Moving_Object);
         }
     }
+
+    /// <summary>Whether a long press on a shown bomb or a rock shows the cancel icon.</summary>
+    protected virtual bool ShowsCancelIconWhenShown => true;
 
     /// <summary>The long-press action: on the release of a charged long press, or on a flick.</summary>
     public void Long_Tap()
     {
         if (Box_choice == BoxState.BombShown)
         {
-            Sound.Find(World).SE_Cancel();
-            Spawn(CancelIcon, Owner.Position, Moving_Object);
+            LongTapOnShownBomb();
             return;
         }
         World.Send("PG_Sound", "sound_stop_sw");
@@ -353,17 +396,27 @@ public class BOX : Component
             case BoxState.Rock: flag.not_click = 0; break;
             default:
                 if (Box_choice < BoxState.Opened) break;
-                if (flag.LargeAttack_Select == 0) Invoke(nameof(Skill_Open), 0.1f);
-                else
-                {
-                    flag.not_click = 0;
-                    CharacterSkill();
-                }
+                LongTapOnOpened();
                 break;
         }
     }
 
-    private void CharacterSkill()
+    /// <summary>The long-press action on a shown bomb: the cancel sound and icon.</summary>
+    protected virtual void LongTapOnShownBomb() => TapOnShownBomb();
+
+    /// <summary>The long-press action on an opened block (input locked): option A the large attack, option B the skill.</summary>
+    protected virtual void LongTapOnOpened()
+    {
+        if (flag.LargeAttack_Select == 0) Invoke(nameof(Skill_Open), 0.1f);
+        else
+        {
+            flag.not_click = 0;
+            CharacterSkill();
+        }
+    }
+
+    /// <summary>The character's own skill on this block: the Ninja's teleport, the Dwarf's rock.</summary>
+    protected void CharacterSkill()
     {
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport) Ninja_skill();
         else if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_skill();
@@ -390,7 +443,7 @@ public class BOX : Component
 
     // ================================================================ marks
 
-    public void Change_Bomb_F()
+    public virtual void Change_Bomb_F()
     {
         Sound.Find(World).SE_On_mouse();
         Box_choice = BoxState.Flag;
@@ -406,7 +459,7 @@ public class BOX : Component
         ReleaseLock();
     }
 
-    public void Change_the_First()
+    public virtual void Change_the_First()
     {
         Owner.Tag = Tag;
         Sound.Find(World).SE_Cancel();
@@ -439,16 +492,21 @@ public class BOX : Component
             return;
         }
         NinjaCooldown();
-        if (Bomb_on == BoxContent.Treasure) DropTreasure(TapTreasureOdds);
+        if (Bomb_on == BoxContent.Treasure) TapTreasure();
         if (Bomb_on == BoxContent.Bomb)
         {
             Invoke(nameof(Click_Bomb), 0.1f);
             return;
         }
+        if (InertContent())
+        {
+            ReleaseLock();
+            return;
+        }
         CountDigAndShow();
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
-        CoinRoll(CoinRange);
+        CoinRoll();
         ReleaseLock();
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
@@ -464,10 +522,13 @@ public class BOX : Component
         Owner.Layer = RunLayers.BOX_Empty;
     }
 
+    /// <summary>Whether the content opens into nothing (only the input lock is freed); in the run, never.</summary>
+    protected virtual bool InertContent() => false;
+
     /// <summary>0.1 s after a bomb was opened: the armour takes it, or the adventurer dies.</summary>
-    public void Click_Bomb()
+    public virtual void Click_Bomb()
     {
-        Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/SE_Bomb", Owner.Position, EffectParent);
         if (CharacterTable.HasArmour(flag.flag_character) && flag.flag_skill != 0)
         {
             Knight_Skill = 1;
@@ -483,11 +544,15 @@ public class BOX : Component
     private void AbsorbBomb()
     {
         Box_choice = BoxState.BombShown;
-        if (Collider != null) Collider.Enabled = false;
+        if (Collider != null && AbsorbedBombLetsThrough) Collider.Enabled = false;
         objBox?.SendMessage("Knight_Bomb_Open_sw");
     }
 
-    private void Die()
+    /// <summary>Whether an absorbed bomb's sensor is switched off.</summary>
+    protected virtual bool AbsorbedBombLetsThrough => true;
+
+    /// <summary>The deadly bomb: the adventurer dies, input stays locked, the game-over panel 1.8 s later.</summary>
+    protected virtual void Die()
     {
         flag.Hero_walk = WalkState.Dead;
         flag.not_click = 1;
@@ -495,16 +560,17 @@ public class BOX : Component
     }
 
     /// <summary>1.8 s after a deadly bomb: the game-over panel at the camera's height.</summary>
-    public void Game_Over()
+    public virtual void Game_Over()
     {
-        Spawn(TemplatePaths.GameOver, new Vector3(0, flag.Camera_Depth, -10), Moving_Object);
+        Spawn(TemplatePaths.GameOver, new Vector3(0, flag.Camera_Depth, -10), EffectParent);
         Invoke(nameof(Game_Over_tap), 1.5f);
     }
 
     /// <summary>1.5 s after the panel: input is free again.</summary>
     public void Game_Over_tap() => flag.not_click = 0;
 
-    private void NinjaCooldown()
+    /// <summary>The Ninja's cooldown: each opening lowers a positive skill state by 1.</summary>
+    protected virtual void NinjaCooldown()
     {
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport && flag.flag_skill > 0) flag.flag_skill--;
     }
@@ -518,6 +584,12 @@ public class BOX : Component
     /// <summary>The odds of a treasure opened by a tap.</summary>
     protected virtual TreasureOdds TapTreasureOdds => TapOdds;
 
+    /// <summary>The treasure of a block opened by a tap.</summary>
+    protected virtual void TapTreasure() => DropTreasure(TapTreasureOdds);
+
+    /// <summary>The treasure of a block opened by a neighbour's large attack.</summary>
+    protected virtual void AttackTreasure() => DropTreasure(AttackOdds);
+
     private void DropTreasure(TreasureOdds odds)
     {
         int roll = World.Random.Range(1, 129);
@@ -525,27 +597,34 @@ public class BOX : Component
             : roll <= odds.Two ? "prefab/Treasure_2"
             : roll <= odds.Three ? "prefab/Treasure_3"
             : "prefab/Treasure_Empty";
-        Spawn(template, Owner.Position, Moving_Object);
+        Spawn(template, Owner.Position, EffectParent);
     }
 
     /// <summary>The coin roll's range: a coin drops on a 1 in 1 .. this.</summary>
     protected virtual int CoinRange => flag.flag_character == CharacterTable.Adventurer.Index ? 108 : 128;
 
-    private void CoinRoll(int range)
+    /// <summary>The coin roll after a plain opening.</summary>
+    protected virtual void CoinRoll()
     {
-        if (World.Random.Range(1, range + 1) == 1) Spawn("prefab/Coin", Owner.Position, Moving_Object);
+        if (World.Random.Range(1, CoinRange + 1) == 1) Spawn("prefab/Coin", Owner.Position, EffectParent);
     }
 
     /// <summary>An opened block counts in the run and for life, sounds and shows its debris.</summary>
-    private void CountDigAndShow()
+    protected void CountDigAndShow()
     {
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+        CountOpened();
         Dig();
         Effects();
     }
 
-    private void Dig()
+    /// <summary>An opened block counts in the run's blocks and the lifetime blocks.</summary>
+    protected static void CountOpened()
+    {
+        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
+        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+    }
+
+    protected void Dig()
     {
         var sound = Sound.Find(World);
         switch (World.Random.Range(1, 4))
@@ -556,15 +635,15 @@ public class BOX : Component
         }
     }
 
-    private void Effects()
+    protected void Effects()
     {
         var p = Owner.Position;
-        Spawn("prefab/ANI_Crash", p, Moving_Object);
-        Spawn("prefab/ANI_smash", p, Moving_Object);
+        Spawn("prefab/ANI_Crash", p, EffectParent);
+        Spawn("prefab/ANI_smash", p, EffectParent);
     }
 
     /// <summary>The number face of a count (0 and below show nothing) and the opened state.</summary>
-    private void ShowNumber(int count)
+    protected virtual void ShowNumber(int count)
     {
         int n = Math.Clamp(count, 0, 8);
         objBox?.SendMessage(FaceMessages[n]);
@@ -577,15 +656,26 @@ public class BOX : Component
     public void Skill_Open()
     {
         if (Box_choice == BoxState.Opened || flag.Flag_LargeAttack_Safety == 0) Flag_Scoer = Bomb_Scoer;
-        if (Owner.Position.Y <= Skill_Borderline_Top && Flag_Scoer == Bomb_Scoer)
+        BeforeAttackTest();
+        if (HighEnoughToAttack && Flag_Scoer == Bomb_Scoer)
         {
             Skill_Switch_ON = 1;
             Owner.Layer = RunLayers.Skill_Switch;
             Invoke(nameof(Skill_Open2), 0.1f);
+            AttackStarted();
             return;
         }
         Refuse();
     }
+
+    /// <summary>A class's step between the flag-count copy and the tests of a large attack; nothing by default.</summary>
+    protected virtual void BeforeAttackTest() { }
+
+    /// <summary>A class's step once its large attack has begun; nothing by default.</summary>
+    protected virtual void AttackStarted() { }
+
+    /// <summary>The height test: a large attack starts only from below the border near the view's top.</summary>
+    protected virtual bool HighEnoughToAttack => Owner.Position.Y <= Skill_Borderline_Top;
 
     /// <summary>A refused attack: the log line, the cancel icon (not scrolling), the cancel sound, input free.</summary>
     protected virtual void Refuse()
@@ -621,32 +711,47 @@ public class BOX : Component
         if (Box_choice != BoxState.Closed || skill_loop == 1) return;
         skill_loop = 1;
         NinjaCooldown();
-        if (Bomb_on == BoxContent.Treasure) DropTreasure(AttackOdds);
+        if (Bomb_on == BoxContent.Treasure) AttackTreasure();
         if (Bomb_on == BoxContent.Bomb)
         {
-            if (CharacterTable.HasArmour(flag.flag_character))
-            {
-                Invoke(nameof(Click_Bomb_Skill), 0.1f);
-            }
-            else
-            {
-                flag.Hero_walk = WalkState.Dead;
-                Invoke(nameof(Click_Bomb), 0.1f);
-            }
+            AttackReachesBomb();
+            return;
+        }
+        AttackReachedPlain();
+        if (InertContent())
+        {
+            flag.not_click = 0;
             return;
         }
         CountDigAndShow();
         Bomb_Scoer--; // the attacker, in its attack layer, had entered this count
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
-        CoinRoll(CoinRange);
+        CoinRoll();
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
+
+    /// <summary>A neighbour's attack reached this bomb: the Knight's armour may take it; anyone else dies at once.</summary>
+    protected virtual void AttackReachesBomb()
+    {
+        if (CharacterTable.HasArmour(flag.flag_character))
+        {
+            Invoke(nameof(Click_Bomb_Skill), 0.1f);
+        }
+        else
+        {
+            flag.Hero_walk = WalkState.Dead;
+            Invoke(nameof(Click_Bomb), 0.1f);
+        }
+    }
+
+    /// <summary>A class's step when an attack reaches a block that holds no bomb, before it opens; nothing by default.</summary>
+    protected virtual void AttackReachedPlain() { }
 
     /// <summary>The Knight's bomb in an attack: every bomb handled before the armour is gone is absorbed.</summary>
     public void Click_Bomb_Skill()
     {
-        Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/SE_Bomb", Owner.Position, EffectParent);
         if (flag.flag_skill != 0)
         {
             Knight_Skill = 1;

@@ -103,11 +103,14 @@ public static class FieldTemplates
     }
 
     /// <summary>A block of the field and its face, at a place in a row (or any parent).</summary>
-    public static BOX AddBlock(SceneObject parent, Vector3 localPosition)
+    public static BOX AddBlock(SceneObject parent, Vector3 localPosition) => AddBlock(parent, localPosition, new BOX(), "BOX");
+
+    /// <summary>A block of a given class and its face, under an object named as asked.</summary>
+    public static T AddBlock<T>(SceneObject parent, Vector3 localPosition, T newBlock, string name) where T : BOX
     {
         var art = FieldArt.Instance;
-        var obj = BlockObject(parent, "BOX", localPosition);
-        var block = obj.AddComponent(new BOX());
+        var obj = BlockObject(parent, name, localPosition);
+        var block = obj.AddComponent(newBlock);
         SetBlockArt(block, art);
         var face = FaceObject(obj, "BOX_image");
         var image = face.AddComponent(new BOX_image { BOX_E = art.Floor });
@@ -169,7 +172,8 @@ public static class FieldTemplates
         block.Rock = art.Rock;
     }
 
-    private static void AddWalls(SceneObject row)
+    /// <summary>The two side walls of a row.</summary>
+    public static void AddWalls(SceneObject row)
     {
         var art = FieldArt.Instance;
         foreach (float x in new[] { -FieldLayout.WallX, FieldLayout.WallX })
@@ -240,12 +244,15 @@ public static class FieldTemplates
 
     public const float WeaponButtonZ = -1f;
 
-    private static void AddWeaponButton(SceneObject root)
+    private static void AddWeaponButton(SceneObject root) =>
+        AddWeaponButton(root, WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(root.World)));
+
+    /// <summary>The weapon button and its picture, pinned at an offset from the middle of the view's top edge.</summary>
+    public static SceneObject AddWeaponButton(SceneObject root, Vector2 offset)
     {
         var art = FieldArt.Instance;
         var world = root.World;
         var button = world.CreateObject("Weapon_change_sw", root, new Vector3(0, 0, WeaponButtonZ));
-        var offset = WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(world));
         button.AddComponent(new ViewPin { Corner = new Vector2(0.5f, 1f), Offset = offset });
         button.AddComponent(new SpriteRenderer { Sprite = art.WeaponButton, SortingOrder = ButtonOrder });
         button.AddComponent(new BoxCollider2D { Size = art.WeaponButton.Size });
@@ -254,6 +261,7 @@ public static class FieldTemplates
         var picture = world.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
         picture.AddComponent(new SpriteRenderer { SortingOrder = ButtonOrder + 1 });
         picture.AddComponent(new Hero_Weapon { Sword = art.Sword, Shield = art.Shield });
+        return button;
     }
 }
 

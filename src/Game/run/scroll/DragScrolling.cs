@@ -63,6 +63,12 @@ public sealed class DragScrolling : Component
     /// <summary>True from a press seen on the live run until its release.</summary>
     public bool TouchOwned { get; private set; }
 
+    /// <summary>
+    /// Only the automatic form, whatever the scroll setting: the tutorial's field never follows a
+    /// drag, a drag only cancels the press.
+    /// </summary>
+    public bool AutomaticOnly { get; init; }
+
     public static bool IsManual => flag.Scroll_Select is 1 or 11;
 
     protected override void Awake() => scroll_input = GestureThresholds.DragThreshold(World.ScreenHeight);
@@ -79,7 +85,7 @@ public sealed class DragScrolling : Component
     private void Scroll()
     {
         if (New_Depth != flag.score_Depth) Scroll_stop = 1;
-        bool manual = IsManual;
+        bool manual = !AutomaticOnly && IsManual;
         Borderline_Top = flag.score_Depth * RowHeight + Window;
         Borderline_Bottom = flag.score_Depth * RowHeight - Window;
 

@@ -37,14 +37,18 @@ public static class WalkerTemplates
     }
 
     /// <summary>A walker object: picture, animations, body and its class, at a local position under a parent.</summary>
-    public static SceneObject AddWalker(World world, SceneObject? parent, CharacterRow row, Vector3 localPosition)
+    public static SceneObject AddWalker(World world, SceneObject? parent, CharacterRow row, Vector3 localPosition) =>
+        AddWalker(world, parent, row, localPosition, NewWalker(row));
+
+    /// <summary>A walker object driven by a given walker class.</summary>
+    public static SceneObject AddWalker(World world, SceneObject? parent, CharacterRow row, Vector3 localPosition, Prayer_Common walker)
     {
         var obj = world.CreateObject(row.NameOfObject, parent, localPosition);
         var art = CharacterArt.Instance;
         obj.AddComponent(new SpriteRenderer { Sprite = art.Walk(row.Figure, left: true)[0], SortingOrder = SortingOrder });
         art.AddStates(obj.AddComponent<Animator>(), row);
         AddBody(obj, row);
-        obj.AddComponent(NewWalker(row));
+        obj.AddComponent(walker);
         return obj;
     }
 
