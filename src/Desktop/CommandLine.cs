@@ -45,7 +45,7 @@ public sealed record CommandLine
 
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
-        "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
+        "                       [--device-language CODE] [--seed N] [--ads ready|fail|none|empty|late]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
         "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
@@ -118,7 +118,7 @@ public sealed record CommandLine
                 case "--ads":
                 {
                     var v = Value();
-                    if (v is not ("ready" or "fail" or "none")) throw new CommandLineException($"--ads takes ready, fail or none, not \"{v}\"");
+                    if (!AdsService.OptionTexts.Contains(v)) throw new CommandLineException($"--ads takes {string.Join(", ", AdsService.OptionTexts)}, not \"{v}\"");
                     o = o with { Ads = v };
                     break;
                 }

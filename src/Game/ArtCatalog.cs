@@ -23,6 +23,8 @@ public static class ArtCatalog
         ("settings", () => ConfigArt.Instance),
         ("village", () => VillageArt.Instance),
         ("bar", () => BarArt.Instance),
+        ("house", () => HouseScreenArt.Instance),
+        ("guild", () => GuildArt.Instance),
         ("character_select", () => CharacterSelectArt.Instance),
         ("field", () => FieldArt.Instance),
         ("press", () => PressArt.Instance),

@@ -35,6 +35,8 @@ public static class GameSetup
         BarTemplate.Register,
         RankingTemplates.Register,
         TutorialTemplates.Register,
+        GuildTemplates.Register,
+        HouseScreenTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

@@ -121,7 +121,7 @@ public sealed class WorldRenderer : IDisposable
         if (px < 1f) return;
         var atlas = _fonts.Get((int)MathF.Round(px));
         float k = px / atlas.Size;
-        float Advance(int cp) => atlas.Find(cp, out var g, out _) ? g.Advance * k : 0f;
+        float Advance(int cp) => atlas.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * k : TextLayout.BlankAdvance(cp, px);
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
         TextLayout.Lines(t.Text, maxWidth, Advance, _lines);
@@ -153,7 +153,11 @@ public sealed class WorldRenderer : IDisposable
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
             foreach (var rune in line.EnumerateRunes())
             {
-                if (!atlas.Find(rune.Value, out var g, out var from)) continue;
+                if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
+                {
+                    x += TextLayout.BlankAdvance(rune.Value, px);
+                    continue;
+                }
                 var src = g.Source;
                 var tex = from.Texture;
                 if (src.Width > 0 && src.Height > 0 && rune.Value != ' ' && tex.Id != 0)

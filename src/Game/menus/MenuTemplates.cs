@@ -3,7 +3,7 @@ using Rowfall.Engine;
 
 namespace Rowfall.Game;
 
-/// <summary>The menus' templates: course select, and the small screens that stand in for those still to come.</summary>
+/// <summary>The menus' templates: course select, the credits, the review prompt and the settings.</summary>
 public static class MenuTemplates
 {
     /// <summary>Heights of the four course cards, top to bottom.</summary>
@@ -15,7 +15,6 @@ public static class MenuTemplates
         CreditScreen.Register(world);
         ReviewPrompt.Register(world);
         ConfigTemplates.Register(world);
-        Placeholders.Register(world);
     }
 
     /// <summary>Course select (screen 2).</summary>
