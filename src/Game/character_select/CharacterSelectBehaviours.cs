@@ -103,7 +103,7 @@ public sealed class CS_Icon_sw : Component
         if (flag.flag_character >= CharacterTable.StrangerOffset)
             flag.flag_character = StrangerDraw(World.Random.Range(0, 100), flag.flag_character);
         World.Instantiate(StampTemplate, StampAt);
-        World.Templates.Preload(Placeholders.ControllSelectTemplate);
+        World.Templates.Preload(TemplatePaths.ControlScheme);
     }
 
     /// <summary>Upper ends (inclusive) of the draw's ranges and the index each gives; r = 0 keeps the index.</summary>

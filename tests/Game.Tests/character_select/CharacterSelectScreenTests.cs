@@ -8,15 +8,15 @@ public class CharacterSelectScreenTests
 {
     private const string Screen = CharacterSelectTemplate.Path;
 
-    private static ScreenHost OpenWith(int coins, int character, params (string Key, object Value)[] save)
+    private static GameHost OpenWith(int coins, int character, params (string Key, object Value)[] save)
     {
-        var s = new ScreenHost(save: [("flag_coin", coins), ("flag_character", character), .. save]);
+        var s = GameHost.InMainScene(save: [("flag_coin", coins), ("flag_character", character), .. save]);
         s.Open(3, Screen);
         return s;
     }
 
     /// <summary>What the button of slot 0..14 shows as its cost: "" (nothing), "free" or the number.</summary>
-    private static string Tag(ScreenHost s, int slot)
+    private static string Tag(GameHost s, int slot)
     {
         var name = CharacterSelectRows.Members[slot].Button;
         var sprite = s.Get<SpriteRenderer>(name + "_Cost").Sprite!.Name;
@@ -123,7 +123,7 @@ public class CharacterSelectScreenTests
     [InlineData(77)]
     public void A_confirmed_Stranger_plays_the_character_his_seeded_draw_gives(int seed)
     {
-        using var s = new ScreenHost(seed: seed, save: [("flag_coin", 50), ("flag_character", 100)]);
+        using var s = GameHost.InMainScene(seed: seed, save: [("flag_coin", 50), ("flag_character", 100)]);
         s.Open(3, Screen);
         int r = new GameRandom(seed).Range(0, 100); // the first number of the game's seeded stream
         int expected = r == 0 ? 100 : DrawTable.Single(t => r >= t.Lo && r <= t.Hi).Index;

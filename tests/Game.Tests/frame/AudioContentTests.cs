@@ -29,7 +29,7 @@ public class AudioContentTests
     [Fact]
     public void Every_operation_of_the_effect_players_plays_a_clip_of_its_own()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var played = new Dictionary<string, string>();
         foreach (var type in new[] { typeof(Sound), typeof(PG_Sound) })
         {
@@ -40,9 +40,9 @@ public class AudioContentTests
             foreach (var op in operations)
             {
                 f.Step(); // a frame that begins with the lock free opens the dig guard
-                int before = f.Trace.Events.Count;
+                int before = f.Host.AudioTrace.Events.Count;
                 op.Invoke(component, null);
-                var e = Assert.Single(f.Trace.Events.Skip(before));
+                var e = Assert.Single(f.Host.AudioTrace.Events.Skip(before));
                 Assert.Equal((type.Name, AudioEventKind.OneShot), (e.Source, e.Kind));
                 played[op.Name] = e.Clip;
             }

@@ -12,7 +12,7 @@ public class DisplayBitsTests
     [InlineData(1f, true, 1, 1)]
     public void The_guard_holds_the_lock_for_half_a_second_of_scaled_time(float scale, bool removeEarly, int at14, int at15)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var screen = f.World.CreateObject("screen");
         var guard = screen.AddComponent<ChangeScene_InputLimit>();
         Assert.Equal(1, flag.not_click);
@@ -37,7 +37,7 @@ public class DisplayBitsTests
     [InlineData(1f)]
     public void The_cover_fades_from_opaque_to_clear_over_its_time_in_front_of_everything(float fadeTime)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var cover = f.World.CreateObject("cover");
         var sprite = cover.AddComponent(new SpriteRenderer { SortingOrder = 3, Color = new Color(0.1f, 0.2f, 0.3f) });
         cover.AddComponent(new Fade_in { fadeTime = fadeTime });
@@ -68,7 +68,7 @@ public class DisplayBitsTests
     [InlineData(4, false)]
     public void The_start_caption_goes_once_the_adventurer_turns_left_or_dies(int walk, bool stays)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var caption = f.World.CreateObject("caption");
         caption.AddComponent<Text_Start_Del>();
         flag.Hero_walk = 1;
@@ -81,7 +81,7 @@ public class DisplayBitsTests
     [Fact]
     public void The_ring_turns_a_degree_a_frame()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var ring = f.World.CreateObject("ring");
         ring.AddComponent<Circle_Rotation>();
         f.World.Clock.Scale = 0f; // counted per frame, not per second

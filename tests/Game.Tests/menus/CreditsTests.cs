@@ -12,7 +12,7 @@ public class CreditsTests
     [InlineData(7, "ko")]
     public void The_credits_show_their_three_entries_in_the_selected_language(int language, string locale)
     {
-        using var s = new ScreenHost(save: ("flag_Language", language));
+        using var s = GameHost.InMainScene(save: ("flag_Language", language));
         Assert.Equal(locale, s.World.Localization.SelectedLocale);
         s.Open(Screens.Credits, CreditScreen.Path);
         s.Step();
@@ -27,7 +27,7 @@ public class CreditsTests
     [Fact]
     public void The_credits_go_back_to_the_village_and_leave_the_next_frame()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var credits = s.Open(Screens.Credits, CreditScreen.Path);
         s.Step(5);
         long tapped = s.Tap(ReturnToVillage.Button.Name);
@@ -45,7 +45,7 @@ public class CreditsTests
     [Fact]
     public void The_return_button_has_no_tint_and_ignores_taps_while_another_button_holds_the_lock()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Credits, CreditScreen.Path);
         var button = s.Get<DelayedTapButton>(ReturnToVillage.Button.Name);
         Assert.Null(button.Sprite);
@@ -66,7 +66,7 @@ public class CreditsTests
     [Fact]
     public void The_return_creates_the_village_at_the_origin_from_a_screen_that_stands_elsewhere()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_scene = Screens.Settings;
         var root = s.World.CreateObject("Elsewhere", localPosition: CourseSelectRows.ConfigPosition);
         root.AddComponent(new ScreenRoot(Screens.Settings));
@@ -91,7 +91,7 @@ public class CreditsTests
     [MemberData(nameof(GearTurns))]
     public void Each_gear_turns_its_angle_every_frame_whatever_the_time_scale(string name, float perFrame)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var gear = ReturnToVillage.AddGear(s.World, s.World.CreateObject("Holder"), ReturnToVillage.Gear(name), PanelArt.Instance.GearSmall,
             Vector3.Zero, 0).Owner;
         Assert.Equal(name, gear.Name);
@@ -110,7 +110,7 @@ public class CreditsTests
     [Fact]
     public void The_credits_hold_all_four_gears_turning()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Credits, CreditScreen.Path);
         var gears = s.World.Objects.Where(o => o.IsAlive && o.GetComponent<GearTurn>() != null).ToList();
         Assert.Equal(["CC_Arrow_gear1", "CC_Arrow_gear2", "Rotation_Gear", "Rotation_Gear_Reverse"], gears.Select(g => g.Name).Distinct().Order());

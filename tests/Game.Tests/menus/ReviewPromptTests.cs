@@ -5,9 +5,9 @@ namespace Rowfall.Game.Tests.menus;
 
 public class ReviewPromptTests
 {
-    private static ScreenHost Prompt(int coins = 120, int review = 11)
+    private static GameHost Prompt(int coins = 120, int review = 11)
     {
-        var s = new ScreenHost(deviceLanguage: "ja", save: [("flag_coin", coins), ("Review", review)]);
+        var s = GameHost.InMainScene(deviceLanguage: "ja", save: [("flag_coin", coins), ("Review", review)]);
         s.Open(Screens.Review, ReviewPrompt.Path);
         return s;
     }
@@ -95,7 +95,7 @@ public class ReviewPromptTests
     [InlineData(30, true)]
     public void The_hover_sound_plays_only_from_the_tenth_frame(int framesBefore, bool sounds)
     {
-        using var s = new ScreenHost(deviceLanguage: "ja", save: [("Review", 11)]);
+        using var s = GameHost.InMainScene(deviceLanguage: "ja", save: [("Review", 11)]);
         flag.flag_scene = Screens.Review;
         s.World.Instantiate(ReviewPrompt.Path, Vector3.Zero);
         var button = s.Find("Review_Seeyou_Review_sw");
@@ -112,7 +112,7 @@ public class ReviewPromptTests
     [Fact]
     public void The_counter_rests_at_eleven_and_counts_even_while_time_stands_still()
     {
-        using var s = new ScreenHost(deviceLanguage: "ja", save: [("Review", 11)]);
+        using var s = GameHost.InMainScene(deviceLanguage: "ja", save: [("Review", 11)]);
         flag.flag_scene = Screens.Review;
         s.World.Instantiate(ReviewPrompt.Path, Vector3.Zero);
         s.World.Clock.Scale = 0f;
@@ -130,7 +130,7 @@ public class ReviewPromptTests
     {
         foreach (var (device, japanese) in new[] { ("ja", true), ("ja_JP.UTF-8", true), ("en", false), ("fr", false), ("zh-Hans", false) })
         {
-            using var s = new ScreenHost(deviceLanguage: device);
+            using var s = GameHost.InMainScene(deviceLanguage: device);
             foreach (var language in new[] { 0, 1, 8 }) // the in-game language does not matter
             {
                 flag.flag_Language = language;

@@ -8,7 +8,7 @@ public class SettingsRowsTests
 {
     private const string SaveLine = "セーブしました。";
 
-    private static SceneObject OpenPage(ScreenHost s, int page)
+    private static SceneObject OpenPage(GameHost s, int page)
     {
         var root = SettingsScreenTests.OpenSettings(s);
         flag.flag_skill = page;
@@ -32,7 +32,7 @@ public class SettingsRowsTests
     public void A_fix_switch_adds_or_takes_away_ten_saves_at_once_and_locks_input_for_a_tenth_of_a_second(
         string name, string setting, int before, int after)
     {
-        using var s = new ScreenHost(save: [(setting, before)]);
+        using var s = GameHost.InMainScene(save: [(setting, before)]);
         Assert.Equal(before, (int)SettingsScreenTests.GetField(setting));
         OpenPage(s, 1);
         var check = QuestionArt.Instance;
@@ -58,7 +58,7 @@ public class SettingsRowsTests
     [Fact]
     public void The_option_buttons_take_taps_during_a_fix_switch_lock_and_B_also_asks_for_the_bulk_save()
     {
-        using var s = new ScreenHost(save: [("Controll_Select", 0)]);
+        using var s = GameHost.InMainScene(save: [("Controll_Select", 0)]);
         OpenPage(s, 1);
         int saves = s.Log.Entries.Count(e => e.Text == SaveLine);
         s.Tap("Config_Controll_sw");
@@ -81,7 +81,7 @@ public class SettingsRowsTests
     [InlineData(10, 1f, "Config_Controll_A_sw")]
     public void The_control_scheme_row_dims_while_not_fixed_and_still_marks_the_choice(int scheme, float alpha, string lit)
     {
-        using var s = new ScreenHost(save: [("Controll_Select", scheme)]);
+        using var s = GameHost.InMainScene(save: [("Controll_Select", scheme)]);
         OpenPage(s, 1);
         foreach (var row in ConfigRows.ControlButtons)
         {
@@ -96,7 +96,7 @@ public class SettingsRowsTests
     [Fact]
     public void The_scroll_row_dims_while_not_fixed_and_leaves_its_look_alone_at_any_other_value()
     {
-        using var s = new ScreenHost(save: [("Scroll_Select", 1)]);
+        using var s = GameHost.InMainScene(save: [("Scroll_Select", 1)]);
         OpenPage(s, 1);
         (float, string, float) Look(int i) =>
             (s.Get<SpriteRenderer>(ConfigRows.ScrollButtons[i].Name).Color.A, s.Get<SpriteRenderer>(ConfigRows.ScrollButtons[i].Name).Sprite!.Name,
@@ -115,7 +115,7 @@ public class SettingsRowsTests
     [Fact]
     public void The_question_mark_option_flips_on_every_tap_and_follows_the_safety_in_its_look_only()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenPage(s, 2);
         var button = s.Get<SpriteRenderer>(ConfigRows.QuestionMarkButton.Name);
         var label = s.Get<TextRenderer>(ConfigRows.QuestionMarkText.Name);
@@ -145,7 +145,7 @@ public class SettingsRowsTests
     [Fact]
     public void The_large_attack_explanation_follows_the_trigger_on_the_next_frame()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenPage(s, 2);
         string Shown() => s.Get<TextRenderer>(ConfigRows.LargeAttackExplanation.Name).Text;
         Assert.Equal(s.Text(StringKeys.Config_Page3_Text2_4), Shown());
@@ -157,7 +157,7 @@ public class SettingsRowsTests
     [Fact]
     public void The_online_switch_decides_whether_the_next_title_and_course_select_sign_in()
     {
-        using var s = new ScreenHost(save: [("Flag_Leaderboard_sw", 0)]);
+        using var s = GameHost.InMainScene(save: [("Flag_Leaderboard_sw", 0)]);
         OpenPage(s, 2);
         int requests = s.World.Online.SignInRequests;
         s.Tap("Config_Leaderboard_A_sw");

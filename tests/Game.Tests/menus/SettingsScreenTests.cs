@@ -7,7 +7,7 @@ namespace Rowfall.Game.Tests.menus;
 public class SettingsScreenTests
 {
     /// <summary>Opens the settings as the village's button does: screen 12, the template where that button makes it, one frame.</summary>
-    internal static SceneObject OpenSettings(ScreenHost s)
+    internal static SceneObject OpenSettings(GameHost s)
     {
         flag.flag_scene = Screens.Settings;
         flag.not_click = 0;
@@ -25,11 +25,11 @@ public class SettingsScreenTests
     internal static float GetField(string field) => Convert.ToSingle(typeof(flag).GetField(field, BindingFlags.Public | BindingFlags.Static)!.GetValue(null));
 
     /// <summary>Whether any write to the save file since a frame held the key.</summary>
-    internal static bool WroteSince(ScreenHost s, long frame, string key) =>
+    internal static bool WroteSince(GameHost s, long frame, string key) =>
         s.World.Save.Trace.Any(w => w.Frame >= frame && w.Keys.Contains(key));
 
     /// <summary>The settings open on a page with a field set, one frame on; the hover sounds so far and the frame.</summary>
-    private static (int Sounds, long Frame) Prepare(ScreenHost s, int page, string field, float value)
+    private static (int Sounds, long Frame) Prepare(GameHost s, int page, string field, float value)
     {
         OpenSettings(s);
         flag.flag_skill = page;
@@ -38,7 +38,7 @@ public class SettingsScreenTests
         return (s.Plays(nameof(Sound.SE_On_mouse)), s.Host.Clock.Frame);
     }
 
-    internal static string SpriteOf(ScreenHost s, string name) => s.Get<SpriteRenderer>(name).Sprite!.Name;
+    internal static string SpriteOf(GameHost s, string name) => s.Get<SpriteRenderer>(name).Sprite!.Name;
 
     public static TheoryData<string, int, string, float, float, string?, string> Taps => new()
     {
@@ -85,7 +85,7 @@ public class SettingsScreenTests
     public void A_tap_stores_the_value_saves_its_key_at_once_and_plays_the_hover_sound(
         string button, int page, string field, float before, float stored, string? key, string type)
     {
-        using var s = new ScreenHost(save: [("flag_SE_vol", 0.4f)]);
+        using var s = GameHost.InMainScene(save: [("flag_SE_vol", 0.4f)]);
         var (sounds, frame) = Prepare(s, page, field, before);
 
         s.Tap(button);
@@ -126,7 +126,7 @@ public class SettingsScreenTests
     [MemberData(nameof(Refusals))]
     public void A_refused_tap_stores_nothing_saves_nothing_and_plays_nothing(string button, int page, string field, float holds)
     {
-        using var s = new ScreenHost(save: [("flag_SE_vol", 0.4f)]);
+        using var s = GameHost.InMainScene(save: [("flag_SE_vol", 0.4f)]);
         var (sounds, frame) = Prepare(s, page, field, holds);
         var locale = s.World.Localization.SelectedLocale;
 
@@ -141,7 +141,7 @@ public class SettingsScreenTests
     [Fact]
     public void Option_buttons_take_taps_while_the_return_holds_the_input_lock()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenSettings(s);
         s.Tap(ReturnToVillage.Button.Name);
         Assert.Equal(1, flag.not_click);
@@ -155,7 +155,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_screen_opens_on_page_one_and_the_page_buttons_show_one_page_at_a_time()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_skill = 2; // left on page 3 last time
         var root = OpenSettings(s);
         Assert.Equal(0, flag.flag_skill);
@@ -188,7 +188,7 @@ public class SettingsScreenTests
     [InlineData(0.0999f, 1)]
     public void Volume_steps_light_as_a_bar_up_to_the_volume_and_the_first_keeps_its_speaker(float volume, int highestLit)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenSettings(s);
         flag.flag_BGM_vol = volume;
         flag.flag_SE_vol = 0.9f;
@@ -224,7 +224,7 @@ public class SettingsScreenTests
     [MemberData(nameof(LitRows))]
     public void A_button_is_lit_while_its_field_holds_its_choice(string field, float value, string[] lit)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenSettings(s);
         SetField(field, value);
         s.Step();
@@ -241,7 +241,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_new_volume_reaches_the_playing_music_and_the_effects_from_the_next_frame()
     {
-        using var s = new ScreenHost(save: [("flag_BGM_vol", 0.4f), ("flag_SE_vol", 0.4f)]);
+        using var s = GameHost.InMainScene(save: [("flag_BGM_vol", 0.4f), ("flag_SE_vol", 0.4f)]);
         var music = s.World.Instantiate(MusicTemplates.MenuTemplate, Vector3.Zero).GetComponent<AudioSource>()!;
         OpenSettings(s);
         int musicStarts = s.Host.AudioTrace.For(music.Owner.Path).Count(e => e.Kind == AudioEventKind.Play);
@@ -276,7 +276,7 @@ public class SettingsScreenTests
     [MemberData(nameof(AllLanguages))]
     public void A_language_button_turns_every_label_of_the_screen_into_its_language_by_the_next_frame(string button, string locale)
     {
-        using var s = new ScreenHost(save: [("flag_Language", locale == "ja" ? 5 : 8)]);
+        using var s = GameHost.InMainScene(save: [("flag_Language", locale == "ja" ? 5 : 8)]);
         OpenSettings(s);
         s.Tap(button);
         s.Step();
@@ -300,7 +300,7 @@ public class SettingsScreenTests
     [Fact]
     public void German_then_Japanese_keep_the_return_caption_in_Japanese_and_English_turns_it_at_the_next_frame()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenSettings(s);
         string Caption() => s.Get<TextRenderer>(ConfigRows.ReturnText.Name).Text;
         string Title() => s.Get<TextRenderer>(ConfigRows.Signboard.Name).Text;
@@ -321,7 +321,7 @@ public class SettingsScreenTests
     [Fact]
     public void Without_the_sound_player_a_language_tap_still_stores_and_saves_but_the_locale_waits_for_the_next_start()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenSettings(s);
         s.World.Find("Sound")!.Destroy();
         s.Step();
@@ -336,7 +336,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_return_leads_to_the_village_and_the_settings_go()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var root = OpenSettings(s);
         long tapped = s.Tap(ReturnToVillage.Button.Name);
         Assert.True(s.Host.StepUntil(() => flag.flag_scene == Screens.Village, 30));
@@ -349,7 +349,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_screen_shows_every_key_it_names_from_the_string_table()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var table = s.World.Localization.LoadedTable(Locales.Table)!;
         foreach (var key in ConfigRows.AllLabels.SelectMany(r => r.Keys))
             foreach (var locale in Locales.All)
@@ -379,7 +379,7 @@ public class SettingsScreenTests
                 "{\"format\": 1, \"entries\": {\"flag_Trophy\": {\"type\": \"int\", \"value\": 1}, " +
                 "\"Review\": {\"type\": \"int\", \"value\": 1}, \"flag_Language\": {\"type\": \"int\", \"value\": 1}, " +
                 "\"flag_BGM_vol\": " + volume + ", \"flag_SE_vol\": " + volume + "}}");
-            using var s = new ScreenHost(dataDir: dir);
+            using var s = GameHost.InMainScene(dataDir: dir);
             var music = s.World.Instantiate(MusicTemplates.MenuTemplate, Vector3.Zero).GetComponent<AudioSource>()!;
             s.Step(2);
             Assert.Equal(stored, flag.flag_SE_vol);

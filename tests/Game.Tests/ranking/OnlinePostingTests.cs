@@ -7,14 +7,14 @@ namespace Rowfall.Game.Tests.ranking;
 
 public class OnlinePostingTests
 {
-    private static ScreenHost Online(int sw = 1, string signIn = "ok")
+    private static GameHost Online(int sw = 1, string signIn = "ok")
     {
-        var s = new ScreenHost(signIn: signIn, save: ("Flag_Leaderboard_sw", sw));
+        var s = GameHost.InMainScene(signIn: signIn, save: ("Flag_Leaderboard_sw", sw));
         flag.Flag_Leaderboard_sw = sw;
         return s;
     }
 
-    private static JsonNode? OnlineFile(ScreenHost s) =>
+    private static JsonNode? OnlineFile(GameHost s) =>
         File.Exists(s.World.Online.FilePath) ? JsonNode.Parse(File.ReadAllText(s.World.Online.FilePath)) : null;
 
     [Theory]

@@ -12,7 +12,7 @@ public class RankingTests
     /// <summary>What a row shows once the screen has had its first frame.</summary>
     private sealed record Shown(int Slot, int Rank, string RankText, string ScoreText, Sprite? Icon, Vector3 Scale, Vector3 Position);
 
-    private static Shown Row(ScreenHost s, int n)
+    private static Shown Row(GameHost s, int n)
     {
         var position = s.Get<Ranking_Cha_Position>("Ranking_Cha" + n + "_Position");
         var icon = s.Get<Ranking_Cha_Icon>("Ranking_Cha" + n + "_Icon");
@@ -24,7 +24,7 @@ public class RankingTests
     [Fact]
     public void A_fresh_save_is_raised_to_the_floors_saved_and_shown_in_key_order()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Step();
         var saved = s.Saved();
@@ -43,7 +43,7 @@ public class RankingTests
     [Fact]
     public void Depths_at_or_above_their_floors_stay_and_only_raised_keys_are_written()
     {
-        using var s = new ScreenHost(save: Depths((0, 21), (1, 19), (2, 5), (14, 300)));
+        using var s = GameHost.InMainScene(save: Depths((0, 21), (1, 19), (2, 5), (14, 300)));
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Step();
         var saved = s.Saved();
@@ -83,7 +83,7 @@ public class RankingTests
     [MemberData(nameof(Orders))]
     public void Rows_are_ranked_with_shared_ranks_and_placed_deepest_first_ties_in_key_order(int[] depths, int[] ranks, int[] slots)
     {
-        using var s = new ScreenHost(save: Depths(depths.Select((d, i) => (i, d)).ToArray()));
+        using var s = GameHost.InMainScene(save: Depths(depths.Select((d, i) => (i, d)).ToArray()));
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Step();
         var art = RankingArt.Instance;
@@ -113,7 +113,7 @@ public class RankingTests
     [Fact]
     public void Each_figure_walks_its_own_state_on_the_spot()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Step(20);
         foreach (var m in RankingTable.Members)
@@ -128,7 +128,7 @@ public class RankingTests
     [Fact]
     public void A_new_best_depth_from_a_run_shows_on_reopening()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Tap(RankingScreen.Return.Name);
         Assert.True(s.Host.StepUntil(() => flag.flag_scene == Screens.Village, 20));
@@ -156,7 +156,7 @@ public class RankingTests
     [Fact]
     public void Two_taps_on_the_return_make_one_sound_and_one_village()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.Ranking, RankingScreen.Path);
         s.Tap(RankingScreen.Return.Name);
         s.Tap(RankingScreen.Return.Name);
@@ -172,7 +172,7 @@ public class RankingTests
     [InlineData(6, "ru")]
     public void The_signboard_shows_the_ranking_title_in_the_selected_language(int language, string locale)
     {
-        using var s = new ScreenHost(save: ("flag_Language", language));
+        using var s = GameHost.InMainScene(save: ("flag_Language", language));
         Assert.Equal(locale, s.World.Localization.SelectedLocale);
         s.Open(Screens.Ranking, RankingScreen.Path);
         Assert.Equal(s.Text(StringKeys.Ranking_Signboard), s.Get<TextRenderer>("Ranking_Signboard_Text").Text);

@@ -7,9 +7,9 @@ namespace Rowfall.Game.Tests.ranking;
 public class SignInFailureTests
 {
     /// <summary>Course select with the switch on and a sign-in that fails: the dialog stands over it.</summary>
-    private static ScreenHost Failed(params (string Key, object Value)[] save)
+    private static GameHost Failed(params (string Key, object Value)[] save)
     {
-        var s = new ScreenHost(signIn: "fail", save: [("Flag_Leaderboard_sw", 1), .. save]);
+        var s = GameHost.InMainScene(signIn: "fail", save: [("Flag_Leaderboard_sw", 1), .. save]);
         Assert.True(s.Host.StepUntil(() => s.Log.Entries.Any(e => e.Text == "login: False"), 30)); // the title's sign-in
         Assert.Null(s.World.Find(SignInFailure.InstanceName)); // the title opens no dialog
         flag.Flag_Leaderboard_sw = 1; // on again, as the title leaves it
@@ -100,7 +100,7 @@ public class SignInFailureTests
     [Fact]
     public void After_a_reset_a_switch_that_only_the_question_set_is_asked_for_again()
     {
-        using var s = new ScreenHost(signIn: "fail"); // a fresh save: the host answered the question
+        using var s = GameHost.InMainScene(signIn: "fail"); // a fresh save: the host answered the question
         flag.Flag_Leaderboard_sw = 1; // as "use" leaves it, in memory only
         s.Open(Screens.CourseSelect, CourseSelect.Template);
         Assert.True(s.Host.StepUntil(() => s.World.Find(SignInFailure.InstanceName) != null, 30));

@@ -10,21 +10,12 @@ namespace Rowfall.Game.Tests.tutorial;
 /// </summary>
 internal sealed class TutorialHost : IDisposable
 {
-    private readonly string _dir;
-
     public TutorialHost(int width = 540, int height = 960, string deviceLanguage = "en", int seed = 7, params (string Key, object Value)[] save)
     {
-        _dir = Directory.CreateTempSubdirectory("rowfall-tutorial-").FullName;
-        SaveJson.Write(Path.Combine(_dir, "save.json"), [("flag_Trophy", 1), ("Review", 1), ("flag_Language", 1), .. save]);
-        Game = new GameHost(deviceLanguage, width, height, dataDir: _dir, seed: seed);
         Tutorial_Clear.instance = null;
         Game_Over.instance = null;
-        Host.Open(GameSetup.MainScene);
-        Assert.True(Host.StepUntil(() =>
-        {
-            Leaderboard_Select.AnswerIfAsked(World, OnlineConsent.NotUse); // a save that never answered the question
-            return World.Localization.IsTableLoaded(Locales.Table) && World.Find("Title(Clone)") != null;
-        }, 120));
+        // Always a cleared, reviewed English save, with the given entries over it.
+        Game = GameHost.InMainScene(deviceLanguage: deviceLanguage, seed: seed, width: width, height: height, save: [("Review", 1), .. save]);
         flag.flag_scene = Screens.HowToPlay;
         World.Instantiate(TemplatePaths.HowToPlay, Vector3.Zero);
         Step(2);
@@ -37,11 +28,11 @@ internal sealed class TutorialHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public SceneObject Find(string name) => World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object {name}");
+    public SceneObject Find(string name) => Game.Find(name);
 
     public SceneObject? Live(string name) => World.Objects.FirstOrDefault(o => o.IsAlive && !o.IsRemovalPending && o.Name == name);
 
-    public int Count(string name) => World.Objects.Count(o => o.IsAlive && !o.IsRemovalPending && o.Name == name);
+    public int Count(string name) => Game.Count(name);
 
     /// <summary>Taps the hole and waits for the course to stand (its first frame run).</summary>
     public SceneObject EnterCourse()
@@ -76,11 +67,7 @@ internal sealed class TutorialHost : IDisposable
 
     public int Plays(string clip) => Host.AudioTrace.For("Sound").Count(e => e.Clip == clip && e.Kind != AudioEventKind.Stop);
 
-    public Dictionary<string, (string Type, double Value)> Saved() => SaveJson.Read(Game.SavePath);
+    public Dictionary<string, (string Type, double Value)> Saved() => Game.Saved();
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -7,14 +7,14 @@ namespace Rowfall.Game.Tests.village;
 /// <summary>The bar: seating, the percentages, feeding and joining, the character window, the bubble and the texts.</summary>
 public class BarTests
 {
-    private static Bar OpenBar(ScreenHost s)
+    private static Bar OpenBar(GameHost s)
     {
         s.Open(Screens.Bar, Bar.Template);
         return Bar.instance!;
     }
 
     /// <summary>Chooses a seat and lets its half second of lock run out.</summary>
-    private static void Choose(ScreenHost s, int seat)
+    private static void Choose(GameHost s, int seat)
     {
         s.Tap(Bar_Seat.ObjectName(seat));
         s.Step(16);
@@ -22,21 +22,21 @@ public class BarTests
     }
 
     /// <summary>A feed, then the 0.5 s until every pending wait has cleared the lock.</summary>
-    private static void Feed(ScreenHost s, string dish)
+    private static void Feed(GameHost s, string dish)
     {
         s.Tap(dish);
         s.Step(16);
     }
 
-    private static void SaveLevel(ScreenHost s, int n, float level, int join = 0)
+    private static void SaveLevel(GameHost s, int n, float level, int join = 0)
     {
         s.World.Save.SaveFloat(CharacterSelect.LevelKey(n), level);
         s.World.Save.SaveInt(CharacterSelect.JoinKey(n), join);
     }
 
-    private static float Level(ScreenHost s, int n) => s.World.Save.LoadFloat(CharacterSelect.LevelKey(n), 0f);
+    private static float Level(GameHost s, int n) => s.World.Save.LoadFloat(CharacterSelect.LevelKey(n), 0f);
 
-    private static int Join(ScreenHost s, int n) => s.World.Save.LoadInt(CharacterSelect.JoinKey(n), 0);
+    private static int Join(GameHost s, int n) => s.World.Save.LoadInt(CharacterSelect.JoinKey(n), 0);
 
     [Theory]
     [InlineData(1)]
@@ -44,7 +44,7 @@ public class BarTests
     [InlineData(12345)]
     public void Six_different_characters_of_one_to_fourteen_are_seated_the_first_draw_on_seat_six(int seed)
     {
-        using var s = new ScreenHost(seed: seed);
+        using var s = GameHost.InMainScene(seed: seed);
         int logged = s.Log.Entries.Count;
         var bar = OpenBar(s);
 
@@ -64,7 +64,7 @@ public class BarTests
     [Fact]
     public void Over_many_visits_every_character_but_the_Adventurer_takes_a_seat()
     {
-        using var s = new ScreenHost(seed: 5);
+        using var s = GameHost.InMainScene(seed: 5);
         var seen = new HashSet<int>();
         for (int visit = 0; visit < 40; visit++)
         {
@@ -97,7 +97,7 @@ public class BarTests
     public void Each_seat_label_shows_its_own_characters_saved_level_when_the_bar_opens()
     {
         (string, object)[] save = [.. Enumerable.Range(1, 14).Select(n => ($"flag_cha{n}_level", (object)(n * 37.5f)))];
-        using var s = new ScreenHost(save: save);
+        using var s = GameHost.InMainScene(save: save);
         var bar = OpenBar(s);
         for (int seat = 1; seat <= 6; seat++)
         {
@@ -131,7 +131,7 @@ public class BarTests
     public void A_feed_raises_the_level_by_price_times_coin_rate_saves_it_and_keeps_the_coins_in_memory(
         float house, string dish, int price, float after)
     {
-        using var s = new ScreenHost(save: [("flag_house", house), ("flag_coin", 500)]);
+        using var s = GameHost.InMainScene(save: [("flag_house", house), ("flag_coin", 500)]);
         flag.flag_coin = 500;
         var bar = OpenBar(s);
         int n = bar.At(2);
@@ -159,7 +159,7 @@ public class BarTests
     [Fact]
     public void A_level_that_reaches_the_threshold_does_not_join_the_next_feed_past_it_joins_with_the_next_order()
     {
-        using var s = new ScreenHost(save: [("flag_coin", 50)]);
+        using var s = GameHost.InMainScene(save: [("flag_coin", 50)]);
         flag.flag_coin = 50;
         var bar = OpenBar(s);
         int n = bar.At(1), other = bar.At(2);
@@ -199,7 +199,7 @@ public class BarTests
     [InlineData(300f, 167, 200.4f)]
     public void The_elf_joins_on_the_beer_that_lifts_its_level_past_199_point_9(float house, int beers, float joinedAt)
     {
-        using var s = new ScreenHost(save: [("flag_house", house)]);
+        using var s = GameHost.InMainScene(save: [("flag_house", house)]);
         flag.flag_coin = 1000;
         var bar = OpenBar(s);
         int seat = Enumerable.Range(1, 6).FirstOrDefault(k => bar.At(k) is 1 or 9); // the Elf or the Butler: both join past 199.9
@@ -227,7 +227,7 @@ public class BarTests
     [InlineData(0, true, true, true)]
     public void A_cross_marks_every_dish_the_coins_no_longer_cover(int coins, bool beer, bool bread, bool meat)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = coins;
         OpenBar(s);
         s.Step();
@@ -239,7 +239,7 @@ public class BarTests
     [Fact]
     public void The_last_coin_buys_a_beer_and_its_cross_shows_at_once_a_refused_dish_only_sounds()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 1;
         var bar = OpenBar(s);
         SaveLevel(s, bar.At(3), 0f);
@@ -257,7 +257,7 @@ public class BarTests
     [Fact]
     public void A_feed_with_no_seat_chosen_sounds_and_locks_but_spends_nothing()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 50;
         OpenBar(s);
         var food = s.Get<Bar_Food>("Bar_Beer_sw");
@@ -281,7 +281,7 @@ public class BarTests
     [MemberData(nameof(Tails))]
     public void Choosing_a_seat_brings_the_window_beside_it_with_the_tail_on_its_side(int seat, float x, float y, bool left)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var bar = OpenBar(s);
         var window = s.Find(Bar_character_Window.ObjectName);
         Assert.Equal(Bar_character_Window.Hidden, window.LocalPosition);
@@ -300,7 +300,7 @@ public class BarTests
     [Fact]
     public void Choosing_the_chosen_seat_again_is_silent_but_locks_and_the_others_let_go()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenBar(s);
         Choose(s, 2);
         Assert.Equal(1, s.Plays(nameof(Sound.SE_Decision)));
@@ -336,7 +336,7 @@ public class BarTests
     [Fact]
     public void A_joined_character_at_its_cap_is_full_it_gets_the_bubble_over_its_seat_instead_of_the_window()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var bar = OpenBar(s);
         int n = bar.At(5);
         SaveLevel(s, n, CharacterSelect.Caps[n], 1);
@@ -359,7 +359,7 @@ public class BarTests
     [Fact]
     public void A_character_capped_by_run_costs_before_joining_gets_its_window_and_its_next_feed_joins_and_fills_it()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 10;
         var bar = OpenBar(s);
         int n = bar.At(3);
@@ -377,7 +377,7 @@ public class BarTests
     [Fact]
     public void A_character_that_joins_below_its_cap_keeps_its_window_and_one_that_joins_at_its_cap_is_full_at_once()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 500;
         var bar = OpenBar(s);
         int low = bar.At(1), high = bar.At(2);
@@ -398,7 +398,7 @@ public class BarTests
     [Fact]
     public void The_bubble_goes_on_its_own_after_a_while_and_at_once_when_the_bar_is_left()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var bar = OpenBar(s);
         int n = bar.At(4);
         SaveLevel(s, n, CharacterSelect.Caps[n], 1);
@@ -420,7 +420,7 @@ public class BarTests
     [Fact]
     public void The_message_takes_turns_four_seconds_the_first_text_five_the_second()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenBar(s);
         var text = s.Get<TextRenderer>("Bar_Message_Text");
         var cycle = s.Get<MessageCycle>("Bar_Message_Text");
@@ -439,7 +439,7 @@ public class BarTests
     [InlineData("ja")]
     public void The_bars_texts_are_the_table_texts_of_the_language(string language)
     {
-        using var s = new ScreenHost(deviceLanguage: language);
+        using var s = GameHost.InMainScene(deviceLanguage: language);
         var bar = OpenBar(s);
         SaveLevel(s, bar.At(6), CharacterSelect.Caps[bar.At(6)], 1);
         s.Step();

@@ -12,7 +12,7 @@ namespace Rowfall.Game.Tests.village;
 public class GuildTests
 {
     /// <summary>Opens the guild as the village map's button does, with the menu music playing unless told otherwise.</summary>
-    private static SceneObject OpenGuild(ScreenHost s, AdsMode mode = AdsMode.Ready, bool music = true)
+    private static SceneObject OpenGuild(GameHost s, AdsMode mode = AdsMode.Ready, bool music = true)
     {
         s.World.Ads.Mode = mode;
         if (music) s.World.Instantiate(TemplatePaths.MenuMusic, Vector3.Zero);
@@ -23,22 +23,22 @@ public class GuildTests
         return root;
     }
 
-    private static RewardedInterstitialAdController Controller(ScreenHost s) =>
+    private static RewardedInterstitialAdController Controller(GameHost s) =>
         s.Get<RewardedInterstitialAdController>(GuildState.ControllerName);
 
     private static (int Reward, int Load) State => (flag.AD_Reward, flag.AD_Reward_Load_NG);
 
-    private static bool TelevisionInView(ScreenHost s) => s.Find(GuildState.TelevisionName).LocalPosition == Load_ADs_sw.InView;
+    private static bool TelevisionInView(GameHost s) => s.Find(GuildState.TelevisionName).LocalPosition == Load_ADs_sw.InView;
 
     /// <summary>Runs until a load has completed, and one frame more for the screen to follow it.</summary>
-    private static void StepUntilLoaded(ScreenHost s)
+    private static void StepUntilLoaded(GameHost s)
     {
         Assert.True(s.Host.StepUntil(() => flag.AD_Reward_Load_NG != GuildState.NotReady, 60), "no load completed");
         s.Step();
     }
 
     /// <summary>From the television to an advertisement on screen: tap, dialog, play, 0.5 s.</summary>
-    private static void StartAd(ScreenHost s)
+    private static void StartAd(GameHost s)
     {
         s.Tap(GuildState.TelevisionName);
         Assert.NotNull(s.World.Find(GuildState.DialogName));
@@ -46,7 +46,7 @@ public class GuildTests
         Assert.True(s.Host.StepUntil(() => s.World.Ads.IsShowing, 30), "the advertisement did not show");
     }
 
-    private static int SavedCoins(ScreenHost s) => (int)s.Saved()[GuildState.CoinKey].Value;
+    private static int SavedCoins(GameHost s) => (int)s.Saved()[GuildState.CoinKey].Value;
 
     [Fact]
     public void Every_opening_starts_at_idle_and_loading_and_a_load_decides_the_television()
@@ -59,7 +59,7 @@ public class GuildTests
         ];
         foreach (var (mode, load, inView, error) in cases)
         {
-            using var s = new ScreenHost();
+            using var s = GameHost.InMainScene();
             flag.AD_Reward = 2; // left by an earlier visit
             flag.AD_Reward_Load_NG = 0;
             OpenGuild(s, mode);
@@ -76,7 +76,7 @@ public class GuildTests
     [Fact]
     public void A_watched_advertisement_pays_30_coins_once_saves_them_and_runs_the_celebration()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 120;
         OpenGuild(s);
         StepUntilLoaded(s);
@@ -124,7 +124,7 @@ public class GuildTests
     [Fact]
     public void An_advertisement_closed_before_its_reward_pays_nothing_and_loads_again()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 50;
         OpenGuild(s);
         StepUntilLoaded(s);
@@ -143,7 +143,7 @@ public class GuildTests
     [Fact]
     public void A_late_reward_is_never_paid_to_the_next_advertisement()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 0;
         s.World.Ads.RewardDelay = 0.5;
         OpenGuild(s);
@@ -168,7 +168,7 @@ public class GuildTests
     [Fact]
     public void Play_with_nothing_ready_only_logs_and_the_dialog_closes()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         Controller(s).DestroyAd(); // as while the reload after a reward is still under way
@@ -186,7 +186,7 @@ public class GuildTests
     [Fact]
     public void A_load_completing_while_one_is_held_releases_the_held_one()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         var controller = Controller(s);
         s.Step(5);
@@ -204,7 +204,7 @@ public class GuildTests
     [Fact]
     public void Without_the_menu_music_an_advertisement_still_pays_and_loads_again()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 10;
         OpenGuild(s, music: false);
         Assert.Null(s.World.Find(GuildState.MenuMusicName));
@@ -221,7 +221,7 @@ public class GuildTests
     [Fact]
     public void The_start_dialog_is_single_takes_every_tap_and_goes_with_the_guild()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         s.Tap(GuildState.TelevisionName);
@@ -247,7 +247,7 @@ public class GuildTests
     [Fact]
     public void Cancel_closes_the_dialog_and_keeps_input_locked_for_0_8_s()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         s.Tap(GuildState.TelevisionName);
@@ -264,7 +264,7 @@ public class GuildTests
     [Fact]
     public void The_panel_return_takes_no_tap_during_the_celebration()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         s.Get<Load_ADs_sw>(GuildState.TelevisionName).Reward_Direction_sw();
@@ -297,7 +297,7 @@ public class GuildTests
             Assert.Equal(second, Guild_Message_Text.Key(false));
         }
 
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s, AdsMode.Fail);
         s.Step(30);
         var message = s.Get<TextRenderer>("Guild_Message_Text");
@@ -312,7 +312,7 @@ public class GuildTests
     [Fact]
     public void The_panel_caption_is_empty_during_the_celebration_and_shows_after_it()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         s.Get<Load_ADs_sw>(GuildState.TelevisionName).Reward_Direction_sw();
@@ -328,7 +328,7 @@ public class GuildTests
     [Fact]
     public void Coins_rain_every_0_4_s_while_a_reward_lasts_and_fade_when_nobody_collects_them()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         int Coins() => s.World.Objects.Count(o => o.Name == "AD_Coin(Clone)" && o.IsAlive && !o.IsRemovalPending);
@@ -354,7 +354,7 @@ public class GuildTests
     [Fact]
     public void The_walking_figure_collects_the_coins_with_the_coin_sound_and_no_coins_are_added()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 5;
         OpenGuild(s);
         StepUntilLoaded(s);
@@ -370,7 +370,7 @@ public class GuildTests
     [Fact]
     public void A_coin_made_off_the_guild_removes_itself_and_leaving_removes_the_rain()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         StepUntilLoaded(s);
         s.Get<Load_ADs_sw>(GuildState.TelevisionName).Reward_Direction_sw();
@@ -386,7 +386,7 @@ public class GuildTests
     [Fact]
     public void The_figure_walks_left_first_and_turns_at_each_wall()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         var figure = s.Get<Player_Guild>(nameof(Player_Guild));
         float x0 = figure.Owner.Position.X;
@@ -404,7 +404,7 @@ public class GuildTests
     [Fact]
     public void The_pop_up_rises_for_exactly_60_frames()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenGuild(s);
         s.World.Send(GuildState.TotalGoldName, nameof(Total_Gold_Get_Rewards.Output_Coin_sw));
         var pop = s.Find("Plus_30Coin(Clone)");
@@ -420,7 +420,7 @@ public class GuildTests
     [Fact]
     public void From_the_village_map_to_a_paid_reward_and_back_by_taps()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_coin = 70;
         s.World.Instantiate(TemplatePaths.MenuMusic, Vector3.Zero);
         s.Open(Screens.Village, TemplatePaths.Village);

@@ -12,39 +12,39 @@ namespace Rowfall.Game.Tests.village;
 public class HouseTests
 {
     /// <summary>A save with these house points, coins and join orders (character number to order).</summary>
-    private static ScreenHost Host(float points, int coins, params (int Character, int Order)[] joined) =>
-        new(save: [("flag_house", points), ("flag_coin", coins), .. joined.Select(j => (CharacterSelect.JoinKey(j.Character), (object)j.Order))]);
+    private static GameHost Host(float points, int coins, params (int Character, int Order)[] joined) =>
+        GameHost.InMainScene(save: [("flag_house", points), ("flag_coin", coins), .. joined.Select(j => (CharacterSelect.JoinKey(j.Character), (object)j.Order))]);
 
     /// <summary>The first n characters joined, in order.</summary>
     private static (int, int)[] Joined(int n) => Enumerable.Range(1, n).Select(c => (c, c)).ToArray();
 
     /// <summary>Opens the house as the village's button does: the template of the saved points' tier at the origin.</summary>
-    private static SceneObject OpenHouse(ScreenHost s)
+    private static SceneObject OpenHouse(GameHost s)
     {
         House.instance = null;
         var tier = HousePoints.Load(s.World.Save).Tier;
         return s.Open(Screens.House, TemplatePaths.House(tier));
     }
 
-    private static House Root(ScreenHost s) => House.Live(s.World)!;
+    private static House Root(GameHost s) => House.Live(s.World)!;
 
-    private static SceneObject OpenDialog(ScreenHost s)
+    private static SceneObject OpenDialog(GameHost s)
     {
         s.Tap(HouseScreenTemplates.Carpenter.Name);
         s.Host.StepSeconds(0.7);
         return s.Find(House_Buy.ObjectName);
     }
 
-    private static bool Live(ScreenHost s, string name) => s.World.Find(name) is { IsAlive: true, IsRemovalPending: false };
+    private static bool Live(GameHost s, string name) => s.World.Find(name) is { IsAlive: true, IsRemovalPending: false };
 
-    private static int Total(ScreenHost s) => s.Get<house_Buy_Total_Gold>(house_Buy_Total_Gold.ObjectName).Total_Gold;
+    private static int Total(GameHost s) => s.Get<house_Buy_Total_Gold>(house_Buy_Total_Gold.ObjectName).Total_Gold;
 
-    private static int Locked(ScreenHost s, CoinCounterRow row) => s.Get<house_Buy_Coin_sw>(row.ObjectName).not_loop;
+    private static int Locked(GameHost s, CoinCounterRow row) => s.Get<house_Buy_Coin_sw>(row.ObjectName).not_loop;
 
-    private static bool Marked(ScreenHost s, CoinCounterRow row) => s.Get<NO_Money>("NO_Money_" + row.ObjectName[0]).IsShown;
+    private static bool Marked(GameHost s, CoinCounterRow row) => s.Get<NO_Money>("NO_Money_" + row.ObjectName[0]).IsShown;
 
     /// <summary>Taps a counter and lets its 0.1 s lock pass.</summary>
-    private static void TapCounter(ScreenHost s, CoinCounterRow row, int times = 1)
+    private static void TapCounter(GameHost s, CoinCounterRow row, int times = 1)
     {
         for (int i = 0; i < times; i++)
         {

@@ -7,11 +7,11 @@ namespace Rowfall.Game.Tests.village;
 /// <summary>The village map: its root, the places and where they lead, the hover index, the house by tier and the labels.</summary>
 public class VillageMapTests
 {
-    private static SceneObject OpenVillage(ScreenHost s) => s.Open(Screens.Village, Village.Template);
+    private static SceneObject OpenVillage(GameHost s) => s.Open(Screens.Village, Village.Template);
 
-    private static float Tint(ScreenHost s, string button) => s.Get<SpriteRenderer>(button).Color.R;
+    private static float Tint(GameHost s, string button) => s.Get<SpriteRenderer>(button).Color.R;
 
-    private static void PointAt(ScreenHost s, string name)
+    private static void PointAt(GameHost s, string name)
     {
         s.Host.PointerMoveAt(s.Get<Collider2D>(name).WorldCenter);
         s.Step();
@@ -20,7 +20,7 @@ public class VillageMapTests
     /// <summary>A point on the map where no place stands: the middle of the square's road.</summary>
     private static readonly Vector2 Nowhere = new(0f, -1.5f);
 
-    private static void PointAway(ScreenHost s)
+    private static void PointAway(GameHost s)
     {
         s.Host.PointerMoveAt(Nowhere);
         s.Step();
@@ -29,7 +29,7 @@ public class VillageMapTests
     [Fact]
     public void Arriving_clears_the_course_and_the_hover_index_and_the_map_stands_at_the_origin()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_game_difficulty = 4; // left by course select's village button
         flag.flag_skill = 7;
         flag.flag_scene = Screens.Village;
@@ -61,7 +61,7 @@ public class VillageMapTests
     public void Each_place_locks_the_map_for_half_a_second_then_opens_its_screen_and_the_map_goes(
         string button, int screen, string next, float x, float y)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var map = OpenVillage(s);
         long tapped = s.Tap(button);
 
@@ -93,7 +93,7 @@ public class VillageMapTests
     [MemberData(nameof(HoverPlaces))]
     public void A_place_lights_under_the_pointer_and_leaving_it_clears_the_hover_index(string button)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenVillage(s);
         Assert.Equal(DelayedTapButton.RestTint, Tint(s, button));
         flag.flag_skill = 9; // as the achievements button leaves it
@@ -116,7 +116,7 @@ public class VillageMapTests
     [Fact]
     public void The_way_back_slides_right_under_the_pointer_and_back_and_never_touches_the_hover_index()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenVillage(s);
         var back = s.Find(VillageRows.Return.Name);
         var rest = new Vector3(-1.393227f, -1.449127f, 0f);
@@ -158,7 +158,7 @@ public class VillageMapTests
     public void The_house_shows_its_tier_as_icon_name_and_collider_and_opens_the_house_of_that_tier(
         float points, int tier, string key, string house)
     {
-        using var s = new ScreenHost(save: ("flag_house", points));
+        using var s = GameHost.InMainScene(save: ("flag_house", points));
         OpenVillage(s);
         var icon = s.Get<SpriteRenderer>("Village_house_Button");
         var collider = s.Get<BoxCollider2D>("Village_house_Button");
@@ -180,7 +180,7 @@ public class VillageMapTests
     [Fact]
     public void A_house_grown_since_shows_when_the_map_is_made_again()
     {
-        using var s = new ScreenHost(save: ("flag_house", 100f));
+        using var s = GameHost.InMainScene(save: ("flag_house", 100f));
         OpenVillage(s);
         Assert.Equal(s.Text("Village_Map_Ruins"), s.Get<TextRenderer>("Village_Text_house").Text);
         s.Tap("Village_house_Button");
@@ -199,7 +199,7 @@ public class VillageMapTests
     [InlineData(9, "Village_message_text10")]
     public void The_message_follows_the_hover_index(int hover, string key)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         OpenVillage(s);
         var message = s.Get<TextRenderer>("Village_Message_Text");
         Assert.Equal(s.Text("Village_message_text1"), message.Text); // on arrival the index is 0
@@ -221,7 +221,7 @@ public class VillageMapTests
     [InlineData("ja")]
     public void Every_name_on_the_map_is_the_table_text_of_the_language(string language)
     {
-        using var s = new ScreenHost(deviceLanguage: language);
+        using var s = GameHost.InMainScene(deviceLanguage: language);
         OpenVillage(s);
         s.Step();
         (string Label, string Key)[] names =
@@ -240,7 +240,7 @@ public class VillageMapTests
     [Fact]
     public void Course_selects_village_button_leads_here_through_the_real_screens()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(Screens.CourseSelect, CourseSelect.Template);
         s.Tap(CourseSelectRows.Village.Name);
         Assert.Equal(4, flag.flag_game_difficulty);
