@@ -479,6 +479,7 @@ public sealed partial class World
             if (c.IsAlive) Guard(c, "quit", c.OnApplicationQuit);
         ApplyRemovals();
         QuitServices();
+        Log.FlushRepeats();
         _quit = true;
     }
 

@@ -325,7 +325,8 @@ public class BOX : Component
             return;
         }
 
-        if (flag.not_click != 0) return;
+        // Once the adventurer is dead no block opens, so a tap takes no lock that nothing would free.
+        if (flag.not_click != 0 || flag.Hero_walk == WalkState.Dead) return;
         flag.not_click = 1;
         switch (Box_choice)
         {
@@ -386,7 +387,7 @@ public class BOX : Component
             return;
         }
         World.Send("PG_Sound", "sound_stop_sw");
-        if (flag.Hero_Weapon != 0 || flag.not_click != 0) return;
+        if (flag.Hero_Weapon != 0 || flag.not_click != 0 || flag.Hero_walk == WalkState.Dead) return;
         flag.not_click = 1;
         switch (Box_choice)
         {

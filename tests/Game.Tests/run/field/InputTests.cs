@@ -363,6 +363,24 @@ public class InputTests
     }
 
     [Fact]
+    public void Once_the_panel_frees_input_a_sword_tap_or_long_press_on_a_closed_block_takes_no_lock()
+    {
+        using var field = Laid(0, ".......", ".*.....", ".......");
+        field.Tap(field.Block(1, 2));
+        field.Step(6 + 54 + 46);
+        Assert.Equal((4, 0), (flag.Hero_walk, flag.not_click));
+
+        // Nothing would free a lock taken now (a dead adventurer's releases keep it), so none is taken.
+        var closed = field.Block(5, 3);
+        field.Tap(closed);
+        field.Step(6);
+        Assert.Equal((0, 0), (closed.Box_choice, flag.not_click));
+        field.LongPress(closed);
+        field.Step(6);
+        Assert.Equal((0, 0), (closed.Box_choice, flag.not_click));
+    }
+
+    [Fact]
     public void A_block_opens_once()
     {
         using var field = Laid(0, ".......", ".......", "*......");
