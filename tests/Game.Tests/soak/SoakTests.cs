@@ -20,6 +20,17 @@ public class SoakTests
     /// <summary>Some screen change must come within this long (3 min; the player leaves a run after 1.5 min).</summary>
     public const int FramesWithoutNewScreenAllowed = 5400;
 
+    /// <summary>
+    /// Every screen random play reaches: all but an ending (300 m of descent) and the review
+    /// prompt (a Japanese device's tenth game over), which the roads walk to.
+    /// </summary>
+    private static readonly int[] ReachedByPlay =
+    [
+        Screens.Title, Screens.CourseSelect, Screens.CharacterSelect, Screens.ControlScheme, Screens.ScrollType, Screens.Run,
+        Screens.Village, Screens.HowToPlay, Screens.Credits, Screens.Settings, Screens.Ranking, Screens.TutorialRun,
+        Screens.Guild, Screens.Bar, Screens.House,
+    ];
+
     private static int Seed =>
         int.TryParse(Environment.GetEnvironmentVariable("ROWFALL_SOAK_SEED"), out var n) ? n : 99;
 
@@ -29,14 +40,37 @@ public class SoakTests
     [Fact]
     public void Random_play_keeps_reaching_screens_and_runs_with_no_error_no_stuck_lock_and_a_loadable_save()
     {
+        var watchdog = Play(Seed, Frames, curiosity: 0);
+        Assert.Contains(Screens.CourseSelect, watchdog.Screens);
+        if (Frames >= 20_000)
+        {
+            // Long enough to play: it reached runs and their game overs, again and again.
+            Assert.True(watchdog.Runs >= 3, $"only {watchdog.Runs} run(s) in {Frames} frames; {watchdog.Figures}");
+            Assert.True(watchdog.GameOvers >= 3, $"only {watchdog.GameOvers} game over(s); {watchdog.Figures}");
+        }
+    }
+
+    [Fact]
+    public void A_curious_random_player_reaches_every_screen_play_can_reach_with_no_error_and_no_stuck_lock()
+    {
+        // A quarter of its button taps go to a button it has never pressed.
+        var watchdog = Play(seed: 2, frames: 20_000, curiosity: 4);
+        Assert.True(watchdog.Screens.IsSupersetOf(ReachedByPlay), $"screens never reached: " +
+            $"{string.Join(", ", ReachedByPlay.Except(watchdog.Screens))}; {watchdog.Figures}");
+        Assert.True(watchdog.GameOvers >= 1, $"no game over; {watchdog.Figures}");
+    }
+
+    /// <summary>Plays the game from its boot for the frames given; fails on an error line, a stuck game, a save that no longer loads or growing memory.</summary>
+    private static StuckWatch Play(int seed, int frames, int curiosity)
+    {
         using var game = new GameHost("en", seed: 12345);
         game.Host.Open(GameSetup.BootScene);
-        var driver = new RandomPlayer(game.Host, Seed);
+        var driver = new RandomPlayer(game.Host, seed, curiosity);
         var watchdog = new StuckWatch(game.World);
         var memory = new List<long>();
         var watch = Stopwatch.StartNew();
 
-        for (int frame = 0; frame < Frames; frame++)
+        for (int frame = 0; frame < frames; frame++)
         {
             driver.BeforeFrame();
             game.Step();
@@ -55,15 +89,8 @@ public class SoakTests
         Assert.Equal(0, game.Log.ErrorCount);
         AssertSaveLoads(game.SavePath);
         AssertMemoryFlat(memory);
-
-        Console.Out.WriteLine($"soak: seed {Seed}, {Frames} frames in {watch.Elapsed.TotalSeconds:0.0} s; {watchdog.Figures}");
-        Assert.Contains(Screens.CourseSelect, watchdog.Screens);
-        if (Frames >= 20_000)
-        {
-            // Long enough to play: it reached runs and their game overs, again and again.
-            Assert.True(watchdog.Runs >= 3, $"only {watchdog.Runs} run(s) in {Frames} frames; {watchdog.Figures}");
-            Assert.True(watchdog.GameOvers >= 3, $"only {watchdog.GameOvers} game over(s); {watchdog.Figures}");
-        }
+        Console.Out.WriteLine($"soak: seed {seed}, {frames} frames in {watch.Elapsed.TotalSeconds:0.0} s; {watchdog.Figures}");
+        return watchdog;
     }
 
     [Fact]
@@ -168,17 +195,20 @@ public class SoakTests
     }
 
     /// <summary>
-    /// Random pointer gestures in logical screen pixels, anywhere or on a button shown. A run
+    /// Random pointer gestures in logical screen pixels, anywhere or on a button shown (for a
+    /// curious player, now and then one never pressed before). A run
     /// that has gone on for <see cref="GiveUpFrames"/> (the player flagged its way into a corner,
     /// say) is left through the pause window, as a bored player would.
     /// </summary>
-    private sealed class RandomPlayer(HeadlessHost host, int seed)
+    private sealed class RandomPlayer(HeadlessHost host, int seed, int curiosity)
     {
         public const int GiveUpFrames = 2700;
 
         private readonly Random _random = new(seed);
         private readonly Queue<Action> _plan = new();
         private readonly List<Collider2D> _buttons = new();
+        private readonly List<Collider2D> _untried = new();
+        private readonly HashSet<string> _tried = new();
         private int _runFrames;
 
         public void BeforeFrame()
@@ -215,7 +245,14 @@ public class SoakTests
                 if (obj.GetComponent<Collider2D>() is { } collider) _buttons.Add(collider);
             }
             if (_buttons.Count == 0) return AnyPoint();
-            var at = host.ToScreen(_buttons[_random.Next(_buttons.Count)].WorldCenter);
+            // A curious player tries, one time in its curiosity, a button it has never pressed.
+            _untried.Clear();
+            foreach (var b in _buttons)
+                if (!_tried.Contains(b.Owner.Name)) _untried.Add(b);
+            var pool = curiosity > 0 && _untried.Count > 0 && _random.Next(curiosity) == 0 ? _untried : _buttons;
+            var button = pool[_random.Next(pool.Count)];
+            _tried.Add(button.Owner.Name);
+            var at = host.ToScreen(button.WorldCenter);
             return Vector2.Clamp(at, Vector2.Zero, new Vector2(host.World.ScreenWidth - 1, host.World.ScreenHeight - 1));
         }
 
