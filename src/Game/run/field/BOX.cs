@@ -424,12 +424,15 @@ public class BOX : Component
     }
 
     /// <summary>The Ninja's teleport target: this block.</summary>
+    public const string NinjaObject = "Ninja";
+
     public void Ninja_skill()
     {
         var p = Owner.Position;
         flag.skill_pos_x = p.X;
         flag.skill_pos_y = p.Y;
-        World.Send("Ninja", "Ninja_teleport_sw");
+        // Only a run with the Ninja holds his walker; elsewhere (the tutorial) only the target is set.
+        if (World.Find(NinjaObject) != null) World.Send(NinjaObject, "Ninja_teleport_sw");
     }
 
     /// <summary>

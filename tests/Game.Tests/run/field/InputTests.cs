@@ -363,6 +363,17 @@ public class InputTests
     }
 
     [Fact]
+    public void The_Ninjas_skill_step_without_his_walker_sets_the_target_and_writes_no_error()
+    {
+        using var field = Laid(0, ".......", ".......");
+        Assert.Null(field.World.Find(BOX.NinjaObject));
+        var block = field.Block(3, 1);
+        block.Ninja_skill();
+        Assert.Equal((block.Owner.Position.X, block.Owner.Position.Y), (flag.skill_pos_x, flag.skill_pos_y));
+        Assert.Equal(0, field.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Once_the_panel_frees_input_a_sword_tap_or_long_press_on_a_closed_block_takes_no_lock()
     {
         using var field = Laid(0, ".......", ".*.....", ".......");
