@@ -3,27 +3,62 @@ using System.Diagnostics;
 namespace Rowfall.Desktop;
 
 /// <summary>
-/// Times the game's step and the drawing of every frame (`--profile`) and, at exit, prints the
-/// median and 99th percentile of each and the peak working set.
+/// Times the game's step and the drawing of every frame (`--profile`): a draw from its first
+/// call to the picture presented and finished on the GPU. At exit it prints the median and 99th
+/// percentile of each, steps and draws per second, the process's CPU in cores over the same wall
+/// time, and the peak working set.
 /// </summary>
 public sealed class FrameProfile
 {
     private readonly List<double> _update = new(1 << 14);
     private readonly List<double> _draw = new(1 << 14);
     private readonly Stopwatch _watch = new();
+    private readonly Stopwatch _wall = new();
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpu;
+
+    /// <summary>Starts the wall clock and the CPU count that the rates are taken over.</summary>
+    public void Start()
+    {
+        _cpuAtStart = ProcessCpu();
+        _wall.Restart();
+    }
+
+    /// <summary>Stops them; a report without a stop counts up to the report.</summary>
+    public void Stop()
+    {
+        if (!_wall.IsRunning) return;
+        _wall.Stop();
+        _cpu = ProcessCpu() - _cpuAtStart;
+    }
 
     public void BeginUpdate() => _watch.Restart();
     public void EndUpdate() => _update.Add(_watch.Elapsed.TotalMilliseconds);
     public void BeginDraw() => _watch.Restart();
     public void EndDraw() => _draw.Add(_watch.Elapsed.TotalMilliseconds);
 
+    public int Updates => _update.Count;
+    public int Draws => _draw.Count;
+
     public string Report()
     {
         using var process = Process.GetCurrentProcess();
         process.Refresh();
+        var cpu = _wall.IsRunning ? ProcessCpu() - _cpuAtStart : _cpu;
+        double seconds = _wall.Elapsed.TotalSeconds;
+        string rates = seconds > 0
+            ? $"; {_update.Count / seconds:0.0} steps/s, {_draw.Count / seconds:0.0} draws/s, CPU {cpu.TotalSeconds / seconds:0.00} cores over {seconds:0.0} s"
+            : "";
         return $"profile: {_update.Count} updates, median {Percentile(_update, 0.5):0.000} ms, p99 {Percentile(_update, 0.99):0.000} ms; " +
-               $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms; " +
-               $"peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB";
+               $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
+               rates +
+               $"; peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB";
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     /// <summary>The p-th quantile (nearest rank) of the samples, 0 when there are none.</summary>

@@ -92,7 +92,7 @@ public class BootToTitle
 public static class RunBench
 {
     /// <summary>A run of course 3 at a row counter near the given depth, stepped until its field is full.</summary>
-    public static HeadlessHost StartRun(string dataDir, int depth)
+    public static HeadlessHost StartRun(string dataDir, int depth, int weapon = 1, int settle = 300)
     {
         flag.ResetToBuiltIn();
         var host = new HeadlessHost(new WorldOptions { EchoLog = false, DataDir = dataDir, Seed = 5, DeviceLanguage = "en" }, GameSetup.Install);
@@ -102,11 +102,11 @@ public static class RunBench
         flag.flag_character = 0;
         flag.Scroll_Select = 0;
         flag.Controll_Select = 2;
-        flag.Hero_Weapon = 1; // shield mode: the taps mark blocks, so no bomb ends the run
+        flag.Hero_Weapon = weapon; // 1, shield mode: the taps mark blocks, so no bomb ends the run
         flag.BOX_depth = depth;
         flag.flag_scene = 6;
         host.World.Instantiate(RunTemplate.Path, Vector3.Zero);
-        host.Step(300);
+        host.Step(settle);
         return host;
     }
 

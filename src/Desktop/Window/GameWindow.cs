@@ -9,8 +9,9 @@ namespace Rowfall.Desktop.Window;
 /// (times a whole factor when the window is at least that many times larger, so text stays
 /// sharp), then scaled into the window with bars on the sides, nearest-neighbour. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
-/// of wall time, at most three to catch up, then feeds the sound streams and draws; closing the
-/// window runs the world's quit step.
+/// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
+/// state once: a picture per game step, never two of the same state; between steps it sleeps.
+/// Closing the window runs the world's quit step.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -53,7 +54,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Max(1, w / 4), Math.Max(1, h / 4));
         FitToMonitor(w, h);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the loop keeps its own time, one picture per step
 
         _fonts = new FontLibrary(world.Log, fontDir);
         _renderer = new WorldRenderer(world, _fonts);
@@ -61,15 +62,16 @@ public sealed class GameWindow : IDisposable
         if (_audio != null) world.Audio.Backend = _audio;
     }
 
-    /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     /// <summary>Times each step and draw when set (the `--profile` option).</summary>
     public FrameProfile? Profile { get; set; }
 
+    /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     public void Run()
     {
         double step = Clock.FrameSeconds;
         double owed = step; // the first frame runs at once
         double last = Raylib.GetTime();
+        Profile?.Start();
         while (!_world.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -80,8 +82,15 @@ public sealed class GameWindow : IDisposable
             double now = Raylib.GetTime();
             owed = Math.Min(owed + (now - last), MaxCatchUp * step);
             last = now;
+            if (owed < step - 1e-6)
+            {
+                SleepFor(step - owed);
+                Raylib.PollInputEvents();
+                if (!_script.DrivesPointer) FeedMouse();
+                continue;
+            }
 
-            if (!_script.DrivesPointer) FeedMouse();
+            // The mouse was read after the last poll of the window's events (each poll, one read).
             int outputFrame = -1;
             for (int n = 0; n < MaxCatchUp && owed >= step - 1e-6 && !_world.HasQuit && !OutOfFrames; n++)
             {
@@ -96,16 +105,30 @@ public sealed class GameWindow : IDisposable
             }
 
             _audio?.Pump();
-            Raylib.BeginDrawing();
             Profile?.BeginDraw();
+            Raylib.BeginDrawing();
             DrawFrame();
-            Profile?.EndDraw();
             if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // presents the picture, then reads the window's events
+            if (Profile != null)
+            {
+                // The picture is done when the GPU is, not when it has been handed over.
+                Gl.Finish();
+                Profile.EndDraw();
+            }
+            if (!_script.DrivesPointer) FeedMouse();
 
             if (OutOfFrames) break;
         }
         if (!_world.HasQuit) _world.Quit();
+        Profile?.Stop();
+    }
+
+    /// <summary>Sleeps until the next step is due (the loop catches up on oversleeping).</summary>
+    private static void SleepFor(double seconds)
+    {
+        int ms = (int)Math.Ceiling(seconds * 1000.0);
+        if (ms > 0) Thread.Sleep(ms);
     }
 
     private bool OutOfFrames => _maxFrames is { } max && _frame >= max;

@@ -25,7 +25,14 @@ public sealed class Messages
             var m = Find(c.GetType(), message);
             if (m == null) continue;
             received = true;
-            _world.Guard(c, message, () => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null));
+            try
+            {
+                m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
+            }
+            catch (Exception ex)
+            {
+                _world.ReportFailure(c, message, ex);
+            }
         }
         if (!received) _world.Log.Info($"SendMessage {message} has no receiver on {target.Name}");
         return received;

@@ -247,7 +247,14 @@ public sealed class Scheduler
     private void Advance(Routine r)
     {
         bool more = false;
-        _world.Guard(r.Owner, "routine", () => more = r.Steps.MoveNext());
+        try
+        {
+            more = r.Steps.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            _world.ReportFailure(r.Owner, "routine", ex);
+        }
         if (!more)
         {
             r.IsRunning = false;

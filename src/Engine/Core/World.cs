@@ -266,7 +266,7 @@ public sealed partial class World
         _allComponents.Add(c);
         if (c.HasUpdate) _updaters.Add(c);
         _startQueue.Add(c);
-        Guard(c, "creation", c.Awake);
+        Call(c, Lifecycle.Awake);
         RefreshEnabled(c);
     }
 
@@ -289,8 +289,7 @@ public sealed partial class World
         bool should = c.IsActiveAndEnabled;
         if (should == c.EnabledCalled) return;
         c.EnabledCalled = should;
-        if (should) Guard(c, "enabled", c.OnEnable);
-        else Guard(c, "disabled", c.OnDisable);
+        Call(c, should ? Lifecycle.OnEnable : Lifecycle.OnDisable);
     }
 
     // ================================================================ removal
@@ -341,9 +340,9 @@ public sealed partial class World
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, "disabled", c.OnDisable);
+            Call(c, Lifecycle.OnDisable);
         }
-        if (c.Created) Guard(c, "removal", c.OnDestroy);
+        if (c.Created) Call(c, Lifecycle.OnDestroy);
         c.IsRemoved = true;
         Scheduler.Forget(c);
         c.Owner.DetachComponent(c);
@@ -365,7 +364,7 @@ public sealed partial class World
             var c = comps[i];
             if (!c.EnabledCalled) continue;
             c.EnabledCalled = false;
-            Guard(c, "disabled", c.OnDisable);
+            Call(c, Lifecycle.OnDisable);
         }
         foreach (var child in o.Children) DisableTree(child);
     }
@@ -378,7 +377,7 @@ public sealed partial class World
         {
             var c = comps[i];
             if (c.IsRemoved) continue;
-            if (c.Created) Guard(c, "removal", c.OnDestroy);
+            if (c.Created) Call(c, Lifecycle.OnDestroy);
             c.IsRemoved = true;
             Scheduler.Forget(c);
         }
@@ -458,7 +457,7 @@ public sealed partial class World
                 continue;
             }
             c.Started = true;
-            Guard(c, "first frame", c.Start);
+            Call(c, Lifecycle.Start);
         }
         // Components created during these steps were appended after n.
         for (int i = n; i < _startQueue.Count; i++) _startQueue[kept++] = _startQueue[i];
@@ -489,7 +488,7 @@ public sealed partial class World
         if (_quit) return;
         _current = this;
         foreach (var c in _allComponents.ToArray())
-            if (c.IsAlive) Guard(c, "quit", c.OnApplicationQuit);
+            if (c.IsAlive) Call(c, Lifecycle.Quit);
         ApplyRemovals();
         QuitServices();
         _quit = true;
@@ -510,7 +509,38 @@ public sealed partial class World
         }
     }
 
-    private void ReportFailure(Component? owner, string what, Exception ex)
+    private enum Lifecycle { Awake, OnEnable, OnDisable, OnDestroy, Start, Quit }
+
+    /// <summary>A lifecycle step of a component inside the guard (without a delegate made for the call).</summary>
+    private void Call(Component c, Lifecycle step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Lifecycle.Awake: c.Awake(); break;
+                case Lifecycle.OnEnable: c.OnEnable(); break;
+                case Lifecycle.OnDisable: c.OnDisable(); break;
+                case Lifecycle.OnDestroy: c.OnDestroy(); break;
+                case Lifecycle.Start: c.Start(); break;
+                case Lifecycle.Quit: c.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(c, step switch
+            {
+                Lifecycle.Awake => "creation",
+                Lifecycle.OnEnable => "enabled",
+                Lifecycle.OnDisable => "disabled",
+                Lifecycle.OnDestroy => "removal",
+                Lifecycle.Start => "first frame",
+                _ => "quit",
+            }, ex);
+        }
+    }
+
+    internal void ReportFailure(Component? owner, string what, Exception ex)
     {
         var where = owner == null ? what : $"{owner} ({what})";
         var site = ex.StackTrace?.Split('\n', 2)[0].Trim() ?? "";

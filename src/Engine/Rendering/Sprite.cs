@@ -45,6 +45,24 @@ public sealed class Sprite
 
     public Rgba32 this[int x, int y] => _pixels[y * Width + x];
 
+    private int _opaque; // 0 not known yet, 1 opaque, 2 not
+
+    /// <summary>True when every pixel is fully opaque, so nothing behind the sprite shows through it.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaque == 0)
+            {
+                bool opaque = true;
+                foreach (var p in _pixels)
+                    if (p.A != 255) { opaque = false; break; }
+                _opaque = opaque ? 1 : 2;
+            }
+            return _opaque == 1;
+        }
+    }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -25,9 +25,16 @@ public sealed class Tap_BOX : Component
 
     private bool _removed;
 
+    /// <summary>
+    /// Whether a marker made now would stay: none while one is live, in shield mode or while a
+    /// drag scrolls. A press asks first, so no marker is made only to remove itself.
+    /// </summary>
+    public static bool WouldStay(World world) =>
+        !SingleInstance.IsLive(instance, world) && flag.Hero_Weapon != 1 && flag.Tap_BOX_Kill != 1;
+
     protected override void Awake()
     {
-        if (SingleInstance.IsLive(instance, World) || flag.Hero_Weapon == 1 || flag.Tap_BOX_Kill == 1)
+        if (!WouldStay(World))
         {
             _removed = true;
             Destroy(Owner);
