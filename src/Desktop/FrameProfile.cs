@@ -6,14 +6,18 @@ namespace Rowfall.Desktop;
 /// Times the game's step and the drawing of every frame (`--profile`): a draw from its first
 /// call to the picture presented and finished on the GPU. At exit it prints the median and 99th
 /// percentile of each, steps and draws per second, the process's CPU in cores over the same wall
-/// time, and the peak working set.
+/// time, and the peak working set. With the floor measured too, each draw is followed by the
+/// least a picture costs on this machine (clearing the window and drawing one texture over it
+/// all), timed the same way, and the draw is given as a multiple of it.
 /// </summary>
 public sealed class FrameProfile
 {
     private readonly List<double> _update = new(1 << 14);
     private readonly List<double> _draw = new(1 << 14);
+    private readonly List<double> _floor = new(1 << 14);
     private readonly Stopwatch _watch = new();
     private readonly Stopwatch _wall = new();
+    private long _renderers, _hidden, _culled, _quads, _textureChanges;
     private TimeSpan _cpuAtStart;
     private TimeSpan _cpu;
 
@@ -36,6 +40,18 @@ public sealed class FrameProfile
     public void EndUpdate() => _update.Add(_watch.Elapsed.TotalMilliseconds);
     public void BeginDraw() => _watch.Restart();
     public void EndDraw() => _draw.Add(_watch.Elapsed.TotalMilliseconds);
+    /// <summary>What a draw drew, summed for the report's averages.</summary>
+    public void AddDrawStats(Window.DrawStats stats)
+    {
+        _renderers += stats.Renderers;
+        _hidden += stats.Hidden;
+        _culled += stats.Culled;
+        _quads += stats.Quads;
+        _textureChanges += stats.TextureChanges;
+    }
+
+    public void BeginFloor() => _watch.Restart();
+    public void EndFloor() => _floor.Add(_watch.Elapsed.TotalMilliseconds);
 
     public int Updates => _update.Count;
     public int Draws => _draw.Count;
@@ -49,9 +65,16 @@ public sealed class FrameProfile
         string rates = seconds > 0
             ? $"; {_update.Count / seconds:0.0} steps/s, {_draw.Count / seconds:0.0} draws/s, CPU {cpu.TotalSeconds / seconds:0.00} cores over {seconds:0.0} s"
             : "";
+        string floor = _floor.Count > 0
+            ? $"; floor (clear and one full-view texture) median {Percentile(_floor, 0.5):0.000} ms, p99 {Percentile(_floor, 0.99):0.000} ms, " +
+              $"draw {Percentile(_draw, 0.5) / Math.Max(1e-9, Percentile(_floor, 0.5)):0.00} times the floor"
+            : "";
+        int n = Math.Max(1, _draw.Count);
+        string drawn = $"; per draw {_renderers / n} renderers, {_hidden / n} hidden under a cover, {_culled / n} outside, " +
+                       $"{_quads / n} quads, {_textureChanges / n} texture changes";
         return $"profile: {_update.Count} updates, median {Percentile(_update, 0.5):0.000} ms, p99 {Percentile(_update, 0.99):0.000} ms; " +
                $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
-               rates +
+               floor + drawn + rates +
                $"; peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB";
     }
 

@@ -28,6 +28,13 @@ public static class Program
             return 2;
         }
 
+        if (options.WriteIcon != null)
+        {
+            if (WindowIcon.Save(options.WriteIcon)) return 0;
+            Console.Error.WriteLine($"error: could not write the icon to {options.WriteIcon}");
+            return 1;
+        }
+
         if (!options.Headless && !GameWindow.HasDisplay(out var why))
         {
             Console.Error.WriteLine("error: " + why);
@@ -85,6 +92,7 @@ public static class Program
         }
         var profile = options.Profile ? new FrameProfile() : null;
         window.Profile = profile;
+        window.MeasureFloor = options.ProfileFloor;
         using (window)
         {
             world.OpenScene(scene);

@@ -25,7 +25,7 @@ public sealed class Descent : IDisposable
     {
         _dir = Directory.CreateTempSubdirectory("rowfall-descent-").FullName;
         _taps = taps;
-        Host = RunBench.StartRun(_dir, depth, weapon: 0, settle: 0);
+        Host = RunBench.StartRun(_dir, depth);
         StartDepth = flag.BOX_depth;
     }
 

@@ -51,6 +51,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, "Rowfall");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Max(1, w / 4), Math.Max(1, h / 4));
         FitToMonitor(w, h);
@@ -64,6 +65,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Times each step and draw when set (the `--profile` option).</summary>
     public FrameProfile? Profile { get; set; }
+
+    /// <summary>With <see cref="Profile"/>: after each draw, also the floor of a draw (`--profile-floor`).</summary>
+    public bool MeasureFloor { get; set; }
 
     /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     public void Run()
@@ -115,6 +119,8 @@ public sealed class GameWindow : IDisposable
                 // The picture is done when the GPU is, not when it has been handed over.
                 Gl.Finish();
                 Profile.EndDraw();
+                Profile.AddDrawStats(_renderer.Stats);
+                if (MeasureFloor) DrawFloor(Profile);
             }
             if (!_script.DrivesPointer) FeedMouse();
 
@@ -143,11 +149,32 @@ public sealed class GameWindow : IDisposable
         _renderer.Draw(_targetScale);
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var size = box.Size;
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
         var dst = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), MathF.Round(size.X), MathF.Round(size.Y));
+        // Bars only where the picture does not reach; the picture is opaque, so it is copied, not blended.
+        if (dst.X > 0 || dst.Y > 0 || dst.Width < Raylib.GetScreenWidth() || dst.Height < Raylib.GetScreenHeight())
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The least a picture costs: the window cleared and one texture drawn over all of it, presented and finished.</summary>
+    private void DrawFloor(FrameProfile profile)
+    {
+        if (!_script.DrivesPointer) FeedMouse(); // the events read by the draw's presenting
+        profile.BeginFloor();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndDrawing();
+        Gl.Finish();
+        profile.EndFloor();
     }
 
     private void EnsureTarget(int scale)

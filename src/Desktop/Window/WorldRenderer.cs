@@ -49,10 +49,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws a frame into a target of the logical size times <paramref name="scale"/>.</summary>
     public void Draw(float scale)
     {
-        Raylib.ClearBackground(Background);
         _fonts.Sync(_world.TextContent);
         var camera = _world.MainCamera;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Background);
+            return;
+        }
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -61,6 +64,8 @@ public sealed class WorldRenderer : IDisposable
         var view = new View(camera, scale, _world.ScreenWidth * scale, _world.ScreenHeight * scale);
         _world.Renderers.CollectDrawList(_drawList);
         int first = FrontmostCover(view);
+        // An opaque cover sets every pixel, colour and alpha, as the clearing would.
+        if (first == 0 && !IsCover(0, view)) Raylib.ClearBackground(Background);
         _boundTexture = 0;
         var stats = new DrawStats { Renderers = _drawList.Count, Hidden = first };
         for (int i = first; i < _drawList.Count; i++)
@@ -99,12 +104,13 @@ public sealed class WorldRenderer : IDisposable
     private int FrontmostCover(View view)
     {
         for (int i = _drawList.Count - 1; i > 0; i--)
-        {
-            if (_drawList[i] is not SpriteRenderer { Sprite.IsOpaque: true } s || ToRgba(s.Color).A != 255) continue;
-            if (SpriteQuad(s, view).Covers(view.Width, view.Height)) return i;
-        }
+            if (IsCover(i, view)) return i;
         return 0;
     }
+
+    private bool IsCover(int index, View view) =>
+        index < _drawList.Count && _drawList[index] is SpriteRenderer { Sprite.IsOpaque: true } s &&
+        ToRgba(s.Color).A == 255 && SpriteQuad(s, view).Covers(view.Width, view.Height);
 
     /// <summary>A sprite's corners in target pixels: top left, bottom left, bottom right, top right.</summary>
     private static Quad2 SpriteQuad(SpriteRenderer r, View view)
