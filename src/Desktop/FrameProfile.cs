@@ -53,6 +53,22 @@ public sealed class FrameProfile
     public void BeginFloor() => _watch.Restart();
     public void EndFloor() => _floor.Add(_watch.Elapsed.TotalMilliseconds);
 
+    private double? _titleMs;
+    private long _titleUnixMs;
+
+    /// <summary>Whether the first picture of the title has been drawn.</summary>
+    public bool TitleDrawn => _titleMs != null;
+
+    /// <summary>The first picture of the title is done: the time since the process started.</summary>
+    public void MarkTitleDrawn()
+    {
+        if (_titleMs != null) return;
+        using var process = Process.GetCurrentProcess();
+        var now = DateTime.Now;
+        _titleMs = (now - process.StartTime).TotalMilliseconds;
+        _titleUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    }
+
     public int Updates => _update.Count;
     public int Draws => _draw.Count;
 
@@ -75,7 +91,8 @@ public sealed class FrameProfile
         return $"profile: {_update.Count} updates, median {Percentile(_update, 0.5):0.000} ms, p99 {Percentile(_update, 0.99):0.000} ms; " +
                $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
                floor + drawn + rates +
-               $"; peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB";
+               $"; peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB" +
+               (_titleMs is { } title ? $"; first title picture {title:0} ms after the process started (unix ms {_titleUnixMs})" : "");
     }
 
     private static TimeSpan ProcessCpu()

@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
 {
     private const int MaxCatchUp = 3;
     private const int MaxRenderScale = 4;
+    private const string TitleInstance = "Title(Clone)";
 
     private readonly World _world;
     private readonly ScriptRunner _script;
@@ -120,6 +121,7 @@ public sealed class GameWindow : IDisposable
                 Gl.Finish();
                 Profile.EndDraw();
                 Profile.AddDrawStats(_renderer.Stats);
+                if (!Profile.TitleDrawn && _world.Find(TitleInstance) is { ActiveInHierarchy: true }) Profile.MarkTitleDrawn();
                 if (MeasureFloor) DrawFloor(Profile);
             }
             if (!_script.DrivesPointer) FeedMouse();
