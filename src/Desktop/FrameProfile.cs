@@ -17,7 +17,7 @@ public sealed class FrameProfile
     private readonly List<double> _floor = new(1 << 14);
     private readonly Stopwatch _watch = new();
     private readonly Stopwatch _wall = new();
-    private long _renderers, _hidden, _culled, _quads, _textureChanges;
+    private long _renderers, _hidden, _culled, _empty, _quads, _textureChanges, _blendChanges;
     private TimeSpan _cpuAtStart;
     private TimeSpan _cpu;
 
@@ -46,8 +46,10 @@ public sealed class FrameProfile
         _renderers += stats.Renderers;
         _hidden += stats.Hidden;
         _culled += stats.Culled;
+        _empty += stats.Empty;
         _quads += stats.Quads;
         _textureChanges += stats.TextureChanges;
+        _blendChanges += stats.BlendChanges;
     }
 
     public void BeginFloor() => _watch.Restart();
@@ -86,8 +88,8 @@ public sealed class FrameProfile
               $"draw {Percentile(_draw, 0.5) / Math.Max(1e-9, Percentile(_floor, 0.5)):0.00} times the floor"
             : "";
         int n = Math.Max(1, _draw.Count);
-        string drawn = $"; per draw {_renderers / n} renderers, {_hidden / n} hidden under a cover, {_culled / n} outside, " +
-                       $"{_quads / n} quads, {_textureChanges / n} texture changes";
+        string drawn = $"; per draw {_renderers / n} renderers, {_hidden / n} hidden under a cover, {_culled / n} outside, {_empty / n} empty, " +
+                       $"{_quads / n} quads, {_textureChanges / n} texture changes, {_blendChanges / n} blending changes";
         return $"profile: {_update.Count} updates, median {Percentile(_update, 0.5):0.000} ms, p99 {Percentile(_update, 0.99):0.000} ms; " +
                $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
                floor + drawn + rates +

@@ -85,17 +85,27 @@ public class ExactSamplingTests
 
     [Theory]
     // left, top, pixels per texel (x, y), texels 16 x 16
-    [InlineData(100f, 200f, 4f, 4f, true)]         // the field's blocks at 540 x 960
-    [InlineData(100.25f, 200.75f, 4f, 4f, true)]   // scrolled by a fraction of a pixel
-    [InlineData(100.5f, 200f, 4f, 4f, false)]      // half a pixel off: centres on texel edges
+    [InlineData(100f, 200f, 4f, 4f, true)]            // whole scale, edges on whole pixels
+    [InlineData(100.25f, 200.75f, 4f, 4f, true)]      // scrolled by a fraction of a pixel
+    [InlineData(100.5f, 200f, 4f, 4f, false)]         // half a pixel off: centres on texel lines
     [InlineData(100f, 200.5f, 2f, 2f, false)]
-    [InlineData(100f, 200f, 5.333f, 5.333f, false)] // a fractional scale (720 x 1280)
-    [InlineData(100f, 200f, 1f, 1f, true)]
-    [InlineData(100f, 200f, 2f, 3f, true)]          // whole but unequal
-    public void Upright_whole_scales_off_the_half_pixel_sample_exactly(float x, float y, float sx, float sy, bool exact)
+    [InlineData(100.495f, 200f, 4f, 4f, false)]       // within the margin of it
+    [InlineData(45.5625f, 512.0625f, 4.0078125f, 4.0078125f, true)]  // the field's blocks at 540 x 960
+    [InlineData(45.4f, 512.0625f, 4.0078125f, 4.0078125f, false)]    // the twelfth line comes within 0.01 of a centre (45.4 + 12 x 4.0078 = 93.494)
+    [InlineData(100f, 200f, 1.5f, 1.5f, false)]       // every other line on a centre
+    [InlineData(100f, 200f, 2f, 3f, true)]            // whole but unequal
+    public void A_sprite_samples_exactly_when_no_pixel_centre_is_on_a_line_between_its_texels(
+        float x, float y, float sx, float sy, bool exact)
     {
         Assert.Equal(exact, Box(x, y, x + 16 * sx, y + 16 * sy).SamplesExactly(16, 16));
         Assert.Equal(exact, Box(x + 16 * sx, y, x, y + 16 * sy).SamplesExactly(16, 16)); // flipped the same
+    }
+
+    [Fact]
+    public void The_outer_edges_do_not_count()
+    {
+        // Both edges at half pixels, no line inside near a centre.
+        Assert.True(Box(10.5f, 20f, 14.5f, 24f).SamplesExactly(1, 1));
     }
 
     [Fact]

@@ -136,6 +136,14 @@ public sealed class Descent : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
+    /// <summary>A descent played for the JIT only, about three seconds of wall time.</summary>
+    public static void WarmUp()
+    {
+        using var d = new Descent(10, taps: true);
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 3) d.Step();
+    }
+
     /// <summary>
     /// Plays a descent and measures the game's step of each frame: µs (median and 99th
     /// percentile) and bytes allocated per frame, after a warm-up.

@@ -4,7 +4,7 @@ using Rowfall.Benchmarks;
 
 // dotnet run -c Release --project tools/Benchmarks -- --filter '*' --artifacts /tmp/rowfall-bench
 // dotnet run -c Release --project tools/Benchmarks -- boot      (boot to the title, once, cold)
-// dotnet run -c Release --project tools/Benchmarks -- descent [no-taps]   (a real descent from depths 10, 250, 500: µs and bytes per frame)
+// dotnet run -c Release --project tools/Benchmarks -- descent [no-taps] [DEPTH...]   (a real descent from depths 10, 250, 500: µs and bytes per frame)
 // dotnet run -c Release --project tools/Benchmarks -- descent-types DEPTH [no-taps]   (what that descent allocates)
 if (args is ["boot"])
 {
@@ -22,10 +22,12 @@ if (args is ["descent-types", var depthArg, ..] && args.Length <= 3)
     foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(30)) Console.WriteLine($"{count,6} {type}");
     return;
 }
-if (args is ["descent", ..] && args.Length <= 2)
+if (args is ["descent", ..])
 {
-    bool taps = args.Length < 2 || args[1] != "no-taps";
-    foreach (int depth in new[] { 10, 250, 500 }) Console.WriteLine(Descent.Measure(depth, taps));
+    bool taps = !args.Contains("no-taps");
+    var depths = args.Skip(1).Where(a => a != "no-taps").Select(int.Parse).DefaultIfEmpty().ToArray();
+    Descent.WarmUp(); // a first descent, unmeasured, so the JIT has compiled its final code
+    foreach (int depth in depths is [0] ? [10, 250, 500] : depths) Console.WriteLine(Descent.Measure(depth, taps));
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FieldPhysics).Assembly).Run(args);

@@ -26,21 +26,32 @@ public readonly record struct Quad2(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 
     /// <summary>
     /// True when the quad, taken as a picture of <paramref name="texelsWide"/> x
     /// <paramref name="texelsHigh"/> texels from P0 (top left) through P1 (bottom left), P2, P3,
-    /// is upright and drawn at a whole number of pixels per texel, not half a pixel off: then no
-    /// pixel centre lies near the line between two texels, and every way of computing the
-    /// texture coordinates samples the same texels.
+    /// is upright and no pixel centre lies within <see cref="SamplingMargin"/> of a line between
+    /// two of its texels: then however the texture coordinates are computed (from a texture of
+    /// the sprite's own or from its place on a page), every pixel takes the same texel. Its outer
+    /// edges do not count: beyond them a page repeats the sprite's edge texels, as a texture of
+    /// its own clamps to them.
     /// </summary>
     public bool SamplesExactly(int texelsWide, int texelsHigh)
     {
         if (P0.X != P1.X || P2.X != P3.X || P0.Y != P3.Y || P1.Y != P2.Y) return false;
-        return Whole(MathF.Abs(P3.X - P0.X) / texelsWide) && Whole(MathF.Abs(P1.Y - P0.Y) / texelsHigh) &&
-               NotOnHalf(MathF.Min(P0.X, P3.X)) && NotOnHalf(MathF.Min(P0.Y, P1.Y));
+        return ClearOfCentres(MathF.Min(P0.X, P3.X), MathF.Abs(P3.X - P0.X), texelsWide) &&
+               ClearOfCentres(MathF.Min(P0.Y, P1.Y), MathF.Abs(P1.Y - P0.Y), texelsHigh);
+    }
 
-        static bool Whole(float pixelsPerTexel) =>
-            pixelsPerTexel >= 0.5f && MathF.Abs(pixelsPerTexel - MathF.Round(pixelsPerTexel)) < 1e-4f;
+    /// <summary>How near, in pixels, a pixel centre may come to a line between texels (many times the rounding of the GPU's texture coordinates).</summary>
+    public const float SamplingMargin = 0.01f;
 
-        // With whole pixels per texel, pixel centres meet texel edges only when the edge is at a half pixel.
-        static bool NotOnHalf(float edge) => MathF.Abs(edge - MathF.Floor(edge) - 0.5f) > 1e-3f;
+    private static bool ClearOfCentres(float start, float length, int texels)
+    {
+        if (texels <= 0 || length <= 0) return false;
+        float step = length / texels;
+        for (int k = 1; k < texels; k++)
+        {
+            float line = start + k * step;
+            if (MathF.Abs(line - MathF.Floor(line) - 0.5f) < SamplingMargin) return false;
+        }
+        return true;
     }
 
     /// <summary>True for a point inside the quad or on its edge (the quad taken as convex).</summary>

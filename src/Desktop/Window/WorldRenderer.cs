@@ -11,11 +11,11 @@ namespace Rowfall.Desktop.Window;
 /// camera: world units with y up become target pixels with y down. Sprites and fills are
 /// textured quads through each object's full transform (position, rotation, scale, parents);
 /// text is laid out in pixels at its anchor and not rotated. What the picture cannot show is not
-/// drawn: everything under the frontmost opaque sprite that covers the whole target, and
-/// sprites and fills wholly outside it. Sprites come from shared texture pages, so quads in a
-/// row from one page go to the GPU together; a sprite drawn rotated, at a fractional scale or
-/// half a pixel off, where a pixel centre can fall on the line between two texels and rounding
-/// decides which is taken, is drawn from a texture of its own, so it looks exactly as it always has.
+/// drawn: everything under the frontmost opaque sprite that covers the whole target, sprites
+/// and fills wholly outside it, and sprites without a pixel that is not fully transparent. Sprites come from shared texture pages, so quads in a
+/// row from one page go to the GPU together; a sprite drawn rotated, or where a pixel centre
+/// falls on (or next to) the line between two of its texels, so that rounding decides which is
+/// taken, is drawn from a texture of its own, so it looks exactly as it always has.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -33,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     private GlyphAtlas? _textAtlas;
     private float _textScale;
     private uint _boundTexture;
+    private bool _blending;
 
     public WorldRenderer(World world, FontLibrary fonts)
     {
@@ -67,6 +68,7 @@ public sealed class WorldRenderer : IDisposable
         // An opaque cover sets every pixel, colour and alpha, as the clearing would.
         if (first == 0 && !IsCover(0, view)) Raylib.ClearBackground(Background);
         _boundTexture = 0;
+        _blending = true;
         var stats = new DrawStats { Renderers = _drawList.Count, Hidden = first };
         for (int i = first; i < _drawList.Count; i++)
         {
@@ -79,8 +81,9 @@ public sealed class WorldRenderer : IDisposable
             };
             if (drawn) stats.Drawn++;
         }
-        Stats = stats;
 
+        Blend(true, ref stats);
+        Stats = stats;
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
@@ -132,6 +135,11 @@ public sealed class WorldRenderer : IDisposable
     {
         var sprite = r.Sprite;
         if (sprite == null || r.Color.A <= 0f) return false;
+        if (sprite.IsEmpty)
+        {
+            stats.Empty++;
+            return false;
+        }
         var q = SpriteQuad(r, view);
         if (q.IsOutside(view.Width, view.Height))
         {
@@ -139,7 +147,9 @@ public sealed class WorldRenderer : IDisposable
             return false;
         }
         var tex = q.SamplesExactly(sprite.Width, sprite.Height) ? _textures.Get(sprite) : _textures.GetOwn(sprite);
-        Quad(tex.Id, ToRgba(r.Color),
+        var colour = ToRgba(r.Color);
+        Blend(!(sprite.IsOpaque && colour.A == 255), ref stats);
+        Quad(tex.Id, colour,
             q.P0, new Vector2(tex.U0, tex.V0),
             q.P1, new Vector2(tex.U0, tex.V1),
             q.P2, new Vector2(tex.U1, tex.V1),
@@ -165,6 +175,7 @@ public sealed class WorldRenderer : IDisposable
             : bounds.SamplesExactly(f.Sprite.Width, f.Sprite.Height) ? _textures.Get(f.Sprite) : _textures.GetOwn(f.Sprite);
         var size = max - min;
         var colour = ToRgba(f.Color);
+        Blend(true, ref stats);
         // A fan from the first point; each triangle drawn as a quad with its last corner twice.
         var p0 = _polygon[0];
         var at0 = FillPoint(obj, view, min, size, p0);
@@ -212,6 +223,7 @@ public sealed class WorldRenderer : IDisposable
             _ => anchor.Y - blockHeight / 2f,
         };
         var colour = ToRgba(t.Color);
+        Blend(true, ref stats);
         // Whole pixels keep glyphs drawn at their atlas size sharp.
         bool snap = MathF.Abs(k - 1f) < 0.02f;
 
@@ -253,6 +265,20 @@ public sealed class WorldRenderer : IDisposable
     private static Vector2 Corner(SceneObject obj, View view, float x, float y) =>
         view.ToTarget(obj.TransformPoint(new Vector3(x, y, 0f)));
 
+    /// <summary>
+    /// Blending on or off for what follows: an opaque sprite replaces what is under it, so it is
+    /// drawn without reading what is there (the same pixels, less work).
+    /// </summary>
+    private void Blend(bool on, ref DrawStats stats)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+        stats.BlendChanges++;
+    }
+
     private void Quad(uint texture, Rgba32 c,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, ref DrawStats stats)
     {
@@ -281,9 +307,10 @@ public sealed class WorldRenderer : IDisposable
 
 /// <summary>
 /// One frame of drawing: renderers to draw, those hidden under an opaque cover, those outside
-/// the target, those drawn, the quads sent and how often the texture changed between them.
+/// the target, sprites with no pixel to show, those drawn, the quads sent and how often the
+/// texture changed between them.
 /// </summary>
 public struct DrawStats
 {
-    public int Renderers, Hidden, Culled, Drawn, Quads, TextureChanges;
+    public int Renderers, Hidden, Culled, Empty, Drawn, Quads, TextureChanges, BlendChanges;
 }
