@@ -10,6 +10,9 @@ public sealed record CommandLine
 {
     public bool Headless { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>List the templates (the names --show takes) and stop.</summary>
+    public bool ListTemplates { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public int Width { get; init; } = 540;
@@ -46,19 +49,25 @@ public sealed record CommandLine
     /// <summary>With the profile, also time the floor of a draw after each draw (`--profile-floor`).</summary>
     public bool ProfileFloor { get; init; }
 
+    /// <summary>Developer option: write every picture of the game as PNG sheets into this folder and exit.</summary>
+    public string? ArtSheet { get; init; }
+
     public const string Usage =
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
-        "                       [--device-language CODE] [--seed N] [--ads ready|fail|none]\n" +
+        "                       [--device-language CODE] [--seed N] [--ads ready|fail|none|empty|late]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
         "                       [--profile-floor] [--write-icon FILE.png]\n" +
-        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]...\n" +
-        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]]";
+        "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]... [--templates]\n" +
+        "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
+
+    /// <summary>The logical screen the game lays out for: the window's shape, kept between the tallest phone and 3:4.</summary>
+    public (int Width, int Height) Logical => Letterbox.LogicalFor(Width, Height);
 
     public WorldOptions ToWorldOptions() => new()
     {
         Headless = Headless,
-        ScreenWidth = Width,
-        ScreenHeight = Height,
+        ScreenWidth = Logical.Width,
+        ScreenHeight = Logical.Height,
         DataDir = DataDir,
         DeviceLanguage = DeviceLanguage,
         Seed = Seed,
@@ -91,6 +100,8 @@ public sealed record CommandLine
                 case "--profile": o = o with { Profile = true }; break;
                 case "--write-icon": o = o with { WriteIcon = Value() }; break;
                 case "--profile-floor": o = o with { Profile = true, ProfileFloor = true }; break;
+                case "--templates": o = o with { ListTemplates = true }; break;
+                case "--art-sheet": o = o with { ArtSheet = NonEmpty(a, Value()) }; break;
                 case "--show":
                     o = o with { Show = [.. o.Show, .. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                     break;
@@ -115,7 +126,7 @@ public sealed record CommandLine
                 case "--ads":
                 {
                     var v = Value();
-                    if (v is not ("ready" or "fail" or "none")) throw new CommandLineException($"--ads takes ready, fail or none, not \"{v}\"");
+                    if (!AdsService.OptionTexts.Contains(v)) throw new CommandLineException($"--ads takes {string.Join(", ", AdsService.OptionTexts)}, not \"{v}\"");
                     o = o with { Ads = v };
                     break;
                 }
@@ -131,6 +142,9 @@ public sealed record CommandLine
         }
         return o;
     }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Length > 0 ? v : throw new CommandLineException($"{option} takes a folder, not an empty value");
 
     private static int Int(string option, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -7,7 +7,8 @@ using Rowfall.Game;
 namespace Rowfall.Desktop;
 
 /// <summary>
-/// Developer aid (--show, --set): once the title stands after the boot, sets the given fields of
+/// Developer aid (--show, --set): once the title stands after the boot (a pending online-service
+/// question is answered "not use"), sets the given fields of
 /// the global state, makes the screen the run (6) and instantiates the given templates, so a
 /// screen or panel can be looked at without playing up to it. "prefab/Game" is made at the
 /// origin; any other template at the camera's height (z -10), under the run's scrolling
@@ -27,7 +28,8 @@ public static class DevShow
                 freeAt = -1;
                 flag.not_click = 0;
             }
-            if (done || flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
+            if (!done) Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
+            if (done || !Title.Stands(world)) return;
             done = true;
             foreach (var (name, value) in fields) Set(world, name, value);
             if (fields.Any(f => f.Name == nameof(flag.flag_Language)) &&

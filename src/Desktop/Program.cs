@@ -19,6 +19,7 @@ public static class Program
                 Console.Out.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.ListTemplates) return ListTemplates();
             if (options.Script != null) script = Script.Load(options.Script);
         }
         catch (Exception ex) when (ex is CommandLineException or ScriptException)
@@ -33,6 +34,12 @@ public static class Program
             if (WindowIcon.Save(options.WriteIcon)) return 0;
             Console.Error.WriteLine($"error: could not write the icon to {options.WriteIcon}");
             return 1;
+        }
+
+        if (options.ArtSheet != null)
+        {
+            foreach (var sheet in ArtCatalog.WriteSheets(options.ArtSheet)) Console.Out.WriteLine("wrote " + sheet);
+            return 0;
         }
 
         if (!options.Headless && !GameWindow.HasDisplay(out var why))
@@ -52,6 +59,23 @@ public static class Program
         }
 
         return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
+    }
+
+    /// <summary>Prints every template path of the game, one a line, sorted (what --show takes).</summary>
+    private static int ListTemplates()
+    {
+        var dir = Directory.CreateTempSubdirectory("rowfall-templates-").FullName;
+        try
+        {
+            var world = new World(new WorldOptions { Headless = true, EchoLog = false, DataDir = dir });
+            GameSetup.Install(world);
+            foreach (var path in world.Templates.Paths.Order(StringComparer.Ordinal)) Console.Out.WriteLine(path);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
@@ -83,7 +107,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir);
+            window = new GameWindow(world, new ScriptRunner(world, script), options.Frames, options.FontDir, options.Width, options.Height);
         }
         catch (InvalidOperationException ex)
         {

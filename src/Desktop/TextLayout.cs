@@ -16,6 +16,13 @@ public static class TextLayout
 {
     private const string NoBreakBefore = "、。，．・：；？！ー)]}）」』】〉》〕ゝゞヽヾぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?;:…";
 
+    /// <summary>
+    /// The width of a character no atlas holds, or holds without a width, at a text size of
+    /// <paramref name="px"/> pixels: the ideographic space (a glyph with no picture) is one em
+    /// wide; anything else takes no room.
+    /// </summary>
+    public static float BlankAdvance(int codepoint, float px) => codepoint == 0x3000 ? px : 0f;
+
     /// <summary>The lines as ranges of <paramref name="text"/> (trailing white space left out).</summary>
     public static void Lines(string text, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {

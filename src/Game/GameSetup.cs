@@ -21,7 +21,6 @@ public static class GameSetup
     {
         FrameTemplates.Register,
         RunTemplate.Register,
-        CharacterParts.Register,
         SkillTemplates.Register,
         FieldTemplates.Register,
         PressTemplates.Register,
@@ -31,6 +30,12 @@ public static class GameSetup
         HudTemplates.Register,
         EndingTemplates.Register,
         CharacterSelectTemplate.Register,
+        VillageMapTemplate.Register,
+        BarTemplate.Register,
+        RankingTemplates.Register,
+        TutorialTemplates.Register,
+        GuildTemplates.Register,
+        HouseScreenTemplates.Register,
     };
 
     /// <summary>The boot scene: the loader with its gauge and the loading label.</summary>

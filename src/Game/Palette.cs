@@ -23,6 +23,22 @@ public static class Palette
     public static readonly Rgba32 Sand = Rgba32.FromHex("#c99a5b");
     public static readonly Rgba32 Cream = Rgba32.FromHex("#e8d6b0");
 
+    /// <summary>
+    /// One letter a colour, for the pictures written as text (Content/Sprites): k ink, n night,
+    /// s slate, l mist, w paper, p plum, r red, o orange, y yellow, L leaf, g green, t teal,
+    /// b blue, c sky, e brown, d sand, m cream.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<char, Rgba32> Letters = new Dictionary<char, Rgba32>
+    {
+        ['k'] = Ink, ['n'] = Night, ['s'] = Slate, ['l'] = Mist, ['w'] = Paper, ['p'] = Plum, ['r'] = Red,
+        ['o'] = Orange, ['y'] = Yellow, ['L'] = Leaf, ['g'] = Green, ['t'] = Teal, ['b'] = Blue, ['c'] = Sky,
+        ['e'] = Brown, ['d'] = Sand, ['m'] = Cream,
+    };
+
+    /// <summary>The palette block that a picture text starts with: every letter and its colour.</summary>
+    public static string SpriteTextBlock() =>
+        "palette\n" + string.Join("\n", Letters.Select(kv => $"{kv.Key} {kv.Value.ToString()[..7]}")) + "\n";
+
     /// <summary>Number clue colours 1..8, colour-blind safe; each digit also has its own shape.</summary>
     public static readonly Rgba32[] Clues =
     {

@@ -53,6 +53,25 @@ internal static class UiPaint
         }
     }
 
+    /// <summary>
+    /// A medal hanging from its two ribbon tails: an ink rim, a shaded disc of the given radius
+    /// around (cx, cy) and a glint at its upper left; the caller outlines the whole picture.
+    /// </summary>
+    public static void Medal(PixelCanvas c, float cx, float cy, float radius, Rgba32 metal, Rgba32 shine, Rgba32 shade, Rgba32 ribbon)
+    {
+        int top = (int)(cy - radius) - 1;
+        for (int y = 0; y <= top + 2; y++)
+        {
+            c.FillRect((int)cx - 6 + y / 3, y, 4, 1, ribbon);
+            c.FillRect((int)cx + 2 - y / 3, y, 4, 1, ribbon);
+        }
+        c.FillCircle(cx, cy, radius + 1, Palette.Ink);
+        c.FillCircle(cx, cy, radius, shade);
+        c.FillCircle(cx - 0.5f, cy - 0.5f, radius - 1, metal);
+        int gx = (int)(cx - radius * 0.55f), gy = (int)(cy - radius * 0.6f);
+        c[gx + 1, gy] = shine; c[gx + 2, gy] = shine; c[gx, gy + 1] = shine; c[gx, gy + 2] = shine;
+    }
+
     /// <summary>A coin, 7 x 7.</summary>
     public static void Coin(PixelCanvas c, int x, int y)
     {

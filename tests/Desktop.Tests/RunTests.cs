@@ -51,6 +51,21 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void The_art_sheet_option_writes_every_picture_set_as_a_png_and_exits()
+    {
+        var folder = Path.Combine(_dir, "sheets");
+        int code = Program.Main(["--art-sheet", folder]);
+        Assert.Equal(0, code);
+        var sheets = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToList();
+        Assert.Contains("field", sheets);
+        Assert.Contains("characters", sheets);
+        Assert.Equal(Rowfall.Game.ArtCatalog.Sets.Count + 1, sheets.Count);
+        var field = Png.Read(Path.Combine(folder, "field.png"));
+        Assert.True(field.Width > 100 && field.Height > 30, $"a {field.Width}x{field.Height} sheet");
+        Assert.True(field.Rgb.Distinct().Count() > 20, "the sheet holds pictures, not a flat fill");
+    }
+
+    [Fact]
     public void A_script_with_an_unknown_line_exits_2_before_running()
     {
         var state = Path.Combine(_dir, "state.json");
@@ -59,6 +74,19 @@ public sealed class RunTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(":2: unknown command \"wave\"", run.Error);
         Assert.False(File.Exists(state));
+    }
+
+    [Fact]
+    public void The_templates_option_lists_every_name_show_takes_sorted()
+    {
+        var run = Executable.Run(Executable.Dotnet, [Executable.Dll, "--templates"]);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("prefab/Title", lines);
+        Assert.Contains("prefab/Game", lines);
+        Assert.Contains("prefab/Game_Over", lines);
+        Assert.Equal(lines.Order(StringComparer.Ordinal), lines);
+        Assert.Equal(lines.Length, lines.Distinct().Count());
     }
 
     [Fact]
@@ -90,6 +118,12 @@ public sealed class RunTests : IDisposable
         // Only the game's own error lines count (the sound library may complain about a missing card).
         Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Contains("demo button tapped (1)", run.Out);
+        if (!Rowfall.Desktop.Window.SoundDevices.Present(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists))
+        {
+            // No sound device here: the game says so once and the sound library is never asked.
+            Assert.DoesNotContain(run.Error.Split('\n'), l => l.StartsWith("ALSA", StringComparison.Ordinal));
+            Assert.Contains("sound: no audio device, running silent", run.Out);
+        }
 
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));

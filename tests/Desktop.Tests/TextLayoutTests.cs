@@ -41,4 +41,11 @@ public class TextLayoutTests
         Assert.Equal(["Open the", "blocks in", "its way", "and", "deduce", "the", "hidden", "bombs 爆弾を", "探そう。"],
             lines.Select(l => text.Substring(l.Start, l.Length)));
     }
+
+    [Theory]
+    [InlineData(0x3000, 20f, 20f)] // the ideographic space of the house's level label: one em
+    [InlineData('x', 20f, 0f)]
+    [InlineData(0x200B, 20f, 0f)]
+    public void A_character_without_a_glyph_width_takes_an_em_only_for_the_ideographic_space(int codepoint, float px, float expected) =>
+        Assert.Equal(expected, TextLayout.BlankAdvance(codepoint, px));
 }

@@ -23,8 +23,9 @@ public class StringTableTests
         {
             if (f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(StringKeys.Table))
                 yield return (string)f.GetRawConstantValue()!;
-            else if (f.GetValue(null) is IEnumerable<string> family)
-                foreach (var key in family) yield return key;
+            else if (f.GetValue(null) is IEnumerable<string?> family)
+                foreach (var key in family)
+                    if (key != null) yield return key;
         }
     }
 

@@ -98,12 +98,12 @@ public class FieldPhysics
         {
             var p = new Vector2(Position.X, Position.Y);
             var ahead = new Vector2(_direction, 0);
-            Physics2D.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
-            Physics2D.Raycast(p + new Vector2(0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
-            bool wall = Physics2D.Raycast(p, ahead, 0.1f, Mask);
-            Physics2D.Raycast(p, -ahead, 0.1f, Mask);
-            Physics2D.Raycast(p + new Vector2(0, 0.4f), ahead, 0.2f, Mask);
-            Physics2D.Raycast(p + new Vector2(0, 0.4f), -ahead, 0.2f, Mask);
+            World.Physics.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
+            World.Physics.Raycast(p + new Vector2(0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
+            bool wall = World.Physics.Raycast(p, ahead, 0.1f, Mask);
+            World.Physics.Raycast(p, -ahead, 0.1f, Mask);
+            World.Physics.Raycast(p + new Vector2(0, 0.4f), ahead, 0.2f, Mask);
+            World.Physics.Raycast(p + new Vector2(0, 0.4f), -ahead, 0.2f, Mask);
             if (wall) _direction = -_direction;
             Position += new Vector3(_direction * 0.25f * DeltaTime, 0, 0);
         }

@@ -31,6 +31,18 @@ public static class FontFiles
         ],
     };
 
+    /// <summary>
+    /// What is wrong with a font folder named on the command line for one font file, or null
+    /// when it holds the file (or none was named): a missing folder, or a folder without it.
+    /// </summary>
+    public static string? ProblemWithOptionDir(string? optionDir, string file)
+    {
+        if (string.IsNullOrEmpty(optionDir)) return null;
+        if (!Directory.Exists(optionDir)) return $"--font-dir {optionDir}: no such folder";
+        if (!File.Exists(Path.Combine(optionDir, file))) return $"--font-dir {optionDir}: no {file} in it";
+        return null;
+    }
+
     /// <summary>The folders given by the command line and the environment, in that order.</summary>
     public static List<string> SettingDirs(string? optionDir)
     {

@@ -102,6 +102,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private Face? Open(string file, string purpose, string? fontDir)
     {
+        if (FontFiles.ProblemWithOptionDir(fontDir, file) is { } problem) _log.Error(problem + "; looking elsewhere");
         var path = FontFiles.Find(file, fontDir, out var looked);
         if (path == null)
         {

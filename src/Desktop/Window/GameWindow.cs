@@ -5,9 +5,10 @@ using Rowfall.Engine;
 namespace Rowfall.Desktop.Window;
 
 /// <summary>
-/// The native window. The picture is drawn into a render target of the logical screen size
-/// (times a whole factor when the window is at least that many times larger, so text stays
-/// sharp), then scaled into the window with bars on the sides, nearest-neighbour. The mouse's
+/// The native window. The picture is drawn into a render target of the size it takes in the
+/// window, at the largest scale that makes every art pixel the same whole number of window
+/// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel
+/// with bars around it. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
 /// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
 /// state once: a picture per game step, never two of the same state; between steps it sleeps.
@@ -16,7 +17,6 @@ namespace Rowfall.Desktop.Window;
 public sealed class GameWindow : IDisposable
 {
     private const int MaxCatchUp = 3;
-    private const int MaxRenderScale = 4;
     private const string TitleInstance = "Title(Clone)";
 
     private readonly World _world;
@@ -26,7 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly WorldRenderer _renderer;
     private readonly RaylibAudio? _audio;
     private RenderTexture2D _target;
-    private int _targetScale;
+    private bool _targetFresh; // a new target holds no picture yet
     private bool _mouseHeld;
     private int _frame;
 
@@ -41,12 +41,12 @@ public sealed class GameWindow : IDisposable
         return false;
     }
 
-    public GameWindow(World world, ScriptRunner script, int? maxFrames, string? fontDir)
+    public GameWindow(World world, ScriptRunner script, int? maxFrames, string? fontDir, int windowWidth, int windowHeight)
     {
         _world = world;
         _script = script;
         _maxFrames = maxFrames;
-        int w = world.ScreenWidth, h = world.ScreenHeight;
+        int w = windowWidth, h = windowHeight;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -54,7 +54,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        Raylib.SetWindowMinSize(Math.Max(1, world.ScreenWidth / 4), Math.Max(1, world.ScreenHeight / 4));
         FitToMonitor(w, h);
         Raylib.SetTargetFPS(0); // the loop keeps its own time, one picture per step
 
@@ -143,17 +143,22 @@ public sealed class GameWindow : IDisposable
 
     private void DrawFrame()
     {
-        int lw = _world.ScreenWidth, lh = _world.ScreenHeight;
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lw, lh);
-        EnsureTarget(Math.Clamp((int)MathF.Floor(box.Scale), 1, MaxRenderScale));
-
-        Raylib.BeginTextureMode(_target);
-        _renderer.Draw(_targetScale);
-        Raylib.EndTextureMode();
-
+        var box = Fit();
         var size = box.Size;
+        EnsureTarget((int)size.X, (int)size.Y);
+
+        // A frame that ended on a new scene keeps the last picture: the new scene's screens are
+        // made in its first frame, so there is never a blank frame between two scenes.
+        if (!_world.Scenes.ChangedThisFrame || _targetFresh)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Draw(box.Scale);
+            Raylib.EndTextureMode();
+            _targetFresh = false;
+        }
+
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
-        var dst = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), MathF.Round(size.X), MathF.Round(size.Y));
+        var dst = new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y);
         // Bars only where the picture does not reach; the picture is opaque, so it is copied, not blended.
         if (dst.X > 0 || dst.Y > 0 || dst.Width < Raylib.GetScreenWidth() || dst.Height < Raylib.GetScreenHeight())
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -179,18 +184,30 @@ public sealed class GameWindow : IDisposable
         profile.EndFloor();
     }
 
-    private void EnsureTarget(int scale)
+    /// <summary>The logical screen in the window now, with even art pixels (the main camera says how large one is).</summary>
+    private Letterbox Fit()
     {
-        if (_targetScale == scale && _target.Id != 0) return;
+        int lw = _world.ScreenWidth, lh = _world.ScreenHeight;
+        var camera = _world.MainCamera;
+        float artPixel = camera == null ? 0f
+            : lh * camera.ViewportHeight / (2f * camera.OrthographicSize) * Sprite.BlockUnits / Sprite.BlockPixels;
+        return Letterbox.FitPixelArt(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lw, lh, artPixel);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _targetScale = scale;
-        _target = Raylib.LoadRenderTexture(_world.ScreenWidth * scale, _world.ScreenHeight * scale);
+        _target = Raylib.LoadRenderTexture(width, height);
+        _targetFresh = true;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 
     private void FeedMouse()
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenWidth, _world.ScreenHeight);
+        var box = Fit();
         var mouse = Raylib.GetMousePosition();
         var inside = Raylib.IsCursorOnScreen() ? box.ToLogical(mouse) : null;
         var clamped = box.ClampToLogical(mouse);

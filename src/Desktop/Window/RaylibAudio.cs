@@ -23,6 +23,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Opens the sound device; null (and a log line) when there is none.</summary>
     public static RaylibAudio? TryOpen(DevLog log)
     {
+        // Without any sound device the audio library's back ends fill standard error with their
+        // complaints while they look for one: look first, and stay silent without asking.
+        if (!SoundDevices.Present(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists))
+        {
+            log.Info("sound: no audio device, running silent");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -158,5 +165,25 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         public bool IsStream;
         public AudioClip Clip = null!;
         public int Position;
+    }
+}
+
+/// <summary>Whether the machine has anything to play sound on.</summary>
+public static class SoundDevices
+{
+    /// <summary>
+    /// On Linux: a sound card under /dev/snd, or a PulseAudio or PipeWire server to talk to.
+    /// Elsewhere the system always offers a device (or says so itself, quietly).
+    /// </summary>
+    public static bool Present(Func<string, string?> environment, Func<string, bool> directoryExists, Func<string, bool> fileExists)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (directoryExists("/dev/snd") && fileExists("/dev/snd/controlC0")) return true;
+        if (!string.IsNullOrEmpty(environment("PULSE_SERVER"))) return true;
+        var runtime = environment("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) &&
+            (fileExists(Path.Combine(runtime, "pulse", "native")) || fileExists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        return false;
     }
 }

@@ -31,7 +31,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<TextLine> _lines = new();
     private readonly Func<int, float> _advance;
     private GlyphAtlas? _textAtlas;
-    private float _textScale;
+    private float _textScale, _textPixels;
     private uint _boundTexture;
     private bool _blending;
 
@@ -196,7 +196,8 @@ public sealed class WorldRenderer : IDisposable
 
     private static Vector2 FillUv(TexturePatch tex, Vector2 n) => new(tex.U(n.X), tex.V(1f - n.Y));
 
-    private float Advance(int cp) => _textAtlas!.Find(cp, out var g, out _) ? g.Advance * _textScale : 0f;
+    private float Advance(int cp) =>
+        _textAtlas!.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * _textScale : TextLayout.BlankAdvance(cp, _textPixels);
 
     private bool DrawText(TextRenderer t, View view, ref DrawStats stats)
     {
@@ -208,6 +209,7 @@ public sealed class WorldRenderer : IDisposable
         float k = px / atlas.Size;
         _textAtlas = atlas;
         _textScale = k;
+        _textPixels = px;
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
         var text = t.Text;
@@ -241,7 +243,11 @@ public sealed class WorldRenderer : IDisposable
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
             foreach (var rune in text.AsSpan(line.Start, line.Length).EnumerateRunes())
             {
-                if (!atlas.Find(rune.Value, out var g, out var from)) continue;
+                if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
+                {
+                    x += TextLayout.BlankAdvance(rune.Value, px);
+                    continue;
+                }
                 var src = g.Source;
                 var tex = from.Texture;
                 if (src.Width > 0 && src.Height > 0 && rune.Value != ' ' && tex.Id != 0)

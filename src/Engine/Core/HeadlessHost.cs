@@ -62,7 +62,6 @@ public sealed partial class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        World.MakeCurrent();
         if (ScratchDir == null) return;
         try { Directory.Delete(ScratchDir, recursive: true); }
         catch (IOException) { }

@@ -31,6 +31,13 @@ public sealed class Scenes
 
     public string? Current { get; private set; }
 
+    /// <summary>
+    /// True after a frame whose end replaced the scene: the new scene's objects have not had their
+    /// first frame yet, so a picture of them would show a screen half made (a window keeps showing
+    /// the last picture instead).
+    /// </summary>
+    public bool ChangedThisFrame { get; private set; }
+
     public void Register(string name, Action<World> build) => _builders[name] = build;
 
     public bool Exists(string name) => _builders.ContainsKey(name);
@@ -62,12 +69,14 @@ public sealed class Scenes
     /// <summary>End of frame: progress an asynchronous load and apply a pending change.</summary>
     internal void EndOfFrame()
     {
+        ChangedThisFrame = false;
         if (_pendingSync != null)
         {
             var name = _pendingSync;
             _pendingSync = null;
             _async = null;
             Open(name);
+            ChangedThisFrame = true;
             return;
         }
         if (_async == null) return;
@@ -80,6 +89,7 @@ public sealed class Scenes
         if (!load.AllowSceneActivation) return;
         _async = null;
         Open(load.Name);
+        ChangedThisFrame = true;
         load.Progress = 1f;
         load.IsDone = true;
     }

@@ -23,8 +23,6 @@ namespace Rowfall.Engine;
 /// </summary>
 public sealed partial class World
 {
-    [ThreadStatic] private static World? _current;
-
     private readonly List<SceneObject> _objects = new();
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<Component> _updaters = new();
@@ -49,17 +47,11 @@ public sealed partial class World
         Scenes = new Scenes(this);
         MainThread = new MainThreadQueue(this);
         Pointer = new PointerState(this);
-        _current = this;
         InitPhysics();
         InitInput();
         InitMedia();
         InitServices();
     }
-
-    /// <summary>The world of this thread (the one most recently created on it).</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("no world");
-
-    public static bool HasCurrent => _current != null;
 
     public WorldOptions Options { get; }
     public Clock Clock { get; }
@@ -93,9 +85,6 @@ public sealed partial class World
 
     /// <summary>Raised at the very end of every frame (after removals, scene change and flush).</summary>
     public event Action? FrameEnded;
-
-    /// <summary>Makes this world the current one of the calling thread.</summary>
-    public void MakeCurrent() => _current = this;
 
     internal long NextSequence() => ++_sequence;
 
@@ -423,7 +412,6 @@ public sealed partial class World
     public void Step()
     {
         if (_quit) return;
-        _current = this;
         Clock.Advance();
 
         RunStarts();
@@ -486,7 +474,6 @@ public sealed partial class World
     public void Quit()
     {
         if (_quit) return;
-        _current = this;
         foreach (var c in _allComponents.ToArray())
             if (c.IsAlive) Call(c, Lifecycle.Quit);
         ApplyRemovals();

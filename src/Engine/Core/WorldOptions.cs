@@ -19,7 +19,7 @@ public sealed record WorldOptions
     /// <summary>Device language as a culture name ("ja", "fr-FR", "zh-Hans"); null reads the environment.</summary>
     public string? DeviceLanguage { get; init; }
 
-    /// <summary>What simulated advertisement loads return: "ready", "fail" or "none".</summary>
+    /// <summary>What simulated advertisement loads return: "ready", "fail", "none", "empty" or "late" (see <see cref="AdsService.Create"/>).</summary>
     public string Ads { get; init; } = "ready";
 
     /// <summary>What simulated sign-in returns: "ok" or "fail".</summary>

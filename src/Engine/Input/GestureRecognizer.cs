@@ -11,9 +11,11 @@ namespace Rowfall.Engine;
 /// <item><see cref="Pressed"/>: in the frame the button goes down.</item>
 /// <item><see cref="LongPressed"/>: once, while still held, when held for
 /// <see cref="LongPressSeconds"/> without straying <see cref="GestureThresholds.LongPressPixels"/>.</item>
-/// <item><see cref="Flicked"/>: once, as soon as the pointer is <see cref="GestureThresholds.FlickPixels"/>
-/// from the press point within <see cref="GestureThresholds.FlickSeconds"/>; the direction is a
-/// unit vector with y up. A flicked press raises no long press and no tap.</item>
+/// <item><see cref="Flicked"/>: once, in the frame the button goes up, before <see cref="Released"/>,
+/// when the press was a quick stroke: released within <see cref="GestureThresholds.FlickSeconds"/>,
+/// at least <see cref="GestureThresholds.FlickPixels"/> from the press point, never as far as the
+/// drag threshold, and at some moment as fast as <see cref="GestureThresholds.FlickSpeed"/>; the
+/// direction is a unit vector with y up. A flicked press raises no tap.</item>
 /// <item><see cref="Released"/>: in the frame the button goes up, then <see cref="Tapped"/> when
 /// it was a tap (released within <see cref="GestureThresholds.TapSeconds"/>, never further than
 /// <see cref="GestureThresholds.TapPixels"/>, not long-pressed, not flicked).</item>

@@ -18,8 +18,15 @@ public static class GestureThresholds
     /// <summary>...never having moved further than this.</summary>
     public const float LongPressPixels = 10f;
 
-    /// <summary>A flick moves <see cref="FlickPixels"/> from its press within this time.</summary>
+    /// <summary>
+    /// A flick is released within this time of its press, at least <see cref="FlickPixels"/> from
+    /// where it was pressed, never having reached the drag threshold, and having moved at some
+    /// moment at least <see cref="FlickSpeed"/>: a quick stroke, where a drag is a slow or a long one.
+    /// </summary>
     public const double FlickSeconds = 0.25;
+
+    /// <summary>A flick's quickest moment covers <see cref="FlickPixels"/> in this time or less.</summary>
+    public const double FlickStrokeSeconds = 0.05;
 
     /// <summary>The drag threshold is the screen height divided by this (whole pixels).</summary>
     public const int DragDivisor = 26;
@@ -35,4 +42,7 @@ public static class GestureThresholds
 
     /// <summary>How far a flick travels, in pixels.</summary>
     public static float FlickPixels(int screenHeight) => DragThreshold(screenHeight) * FlickShareOfDrag;
+
+    /// <summary>The speed a flick reaches, in pixels a second.</summary>
+    public static float FlickSpeed(int screenHeight) => (float)(FlickPixels(screenHeight) / FlickStrokeSeconds);
 }

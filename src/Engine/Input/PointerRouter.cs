@@ -15,6 +15,9 @@ internal sealed class PointerRouter
     private double _pressTime;
     private float _travel;
     private bool _flicked;
+    private Vector2 _lastAt;
+    private double _lastTime;
+    private float _peakSpeed;
 
     public PointerRouter(World world) => _world = world;
 
@@ -65,6 +68,9 @@ internal sealed class PointerRouter
         _pressTime = _world.Clock.UnscaledTime;
         _travel = 0f;
         _flicked = false;
+        _lastAt = at;
+        _lastTime = _pressTime;
+        _peakSpeed = 0f;
         _recognizers.Clear();
         for (var obj = Pick(at)?.Owner; obj != null; obj = obj.Parent)
         {
@@ -86,10 +92,17 @@ internal sealed class PointerRouter
         Track(at);
         _pressing = false;
         double held = _world.Clock.UnscaledTime - _pressTime;
-        bool tap = !_flicked && held <= GestureThresholds.TapSeconds + GestureThresholds.TimeSlack
-                   && _travel <= GestureThresholds.TapPixels;
         // A handler may press again (a test feeding input, say): work on this press's list.
         int n = _recognizers.Count;
+        if (IsFlick(at, held))
+        {
+            _flicked = true;
+            var moved = at - _pressAt;
+            var direction = Vector2.Normalize(new Vector2(moved.X, 0f - moved.Y));
+            for (int i = 0; i < n; i++) _recognizers[i].RaiseFlicked(direction);
+        }
+        bool tap = !_flicked && held <= GestureThresholds.TapSeconds + GestureThresholds.TimeSlack
+                   && _travel <= GestureThresholds.TapPixels;
         for (int i = 0; i < n; i++) _recognizers[i].RaiseReleased();
         if (tap)
             for (int i = 0; i < n; i++)
@@ -100,7 +113,7 @@ internal sealed class PointerRouter
     private void Hold(Vector2 at)
     {
         Track(at);
-        if (_flicked || _travel > GestureThresholds.LongPressPixels) return;
+        if (_travel > GestureThresholds.LongPressPixels) return;
         double held = _world.Clock.UnscaledTime - _pressTime;
         foreach (var g in _recognizers)
         {
@@ -110,21 +123,35 @@ internal sealed class PointerRouter
         }
     }
 
-    /// <summary>Updates the press's travel and raises the flick when it is reached in time.</summary>
+    /// <summary>Updates the press's furthest travel and its quickest moment.</summary>
     private void Track(Vector2 at)
     {
-        var moved = at - _pressAt;
-        float distance = moved.Length();
+        float distance = (at - _pressAt).Length();
         if (distance > _travel) _travel = distance;
-        if (_flicked || distance < GestureThresholds.FlickPixels(_world.ScreenHeight)) return;
-        double held = _world.Clock.UnscaledTime - _pressTime;
-        if (held > GestureThresholds.FlickSeconds + GestureThresholds.TimeSlack) return;
-        bool anyLongPress = false;
-        foreach (var g in _recognizers) anyLongPress |= g.LongPressDone;
-        if (anyLongPress) return;
-        _flicked = true;
-        var direction = Vector2.Normalize(new Vector2(moved.X, 0f - moved.Y));
-        foreach (var g in _recognizers) g.RaiseFlicked(direction);
+        double now = _world.Clock.UnscaledTime;
+        if (at == _lastAt) return;
+        // Motion within one frame counts as over one frame: input arrives once a frame.
+        double span = Math.Max(now - _lastTime, 1.0 / Clock.FramesPerSecond);
+        float speed = (float)((at - _lastAt).Length() / span);
+        if (speed > _peakSpeed) _peakSpeed = speed;
+        _lastAt = at;
+        _lastTime = now;
+    }
+
+    /// <summary>
+    /// Whether the press now released was a flick: quick, short of the drag threshold (a drag
+    /// is never a flick), far enough from the press, fast at some moment, and no long press.
+    /// </summary>
+    private bool IsFlick(Vector2 at, double held)
+    {
+        int height = _world.ScreenHeight;
+        if (held > GestureThresholds.FlickSeconds + GestureThresholds.TimeSlack) return false;
+        if (_travel >= GestureThresholds.DragThreshold(height)) return false;
+        if ((at - _pressAt).Length() < GestureThresholds.FlickPixels(height)) return false;
+        if (_peakSpeed < GestureThresholds.FlickSpeed(height)) return false;
+        foreach (var g in _recognizers)
+            if (g.LongPressDone) return false;
+        return true;
     }
 }
 

@@ -408,7 +408,11 @@ public sealed class PhysicsWorld
         SyncSolver();
         // The solver's continuous collision is costly (and makes garbage) for every body near a
         // solid; it only matters for a body that moves far in one step, so it is on only then.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = AnyFastBody(dt);
+        // The switch is the solver's process-wide setting, shared by every world in the process:
+        // each step sets it for itself, and writes it only when it changes.
+        bool continuous = AnyFastBody(dt);
+        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics != continuous)
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
         _solver.Step(dt);
         WriteBack();
         Order();

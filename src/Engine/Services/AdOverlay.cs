@@ -86,23 +86,26 @@ public sealed class AdOverlay : Component
         Owner.Position = new Vector3(c.X, c.Y, -50f);
     }
 
-    private static Sprite Solid(string name, Rgba32 colour)
+    /// <summary>A one-pixel sprite of one colour, to be scaled over the view.</summary>
+    internal static Sprite Solid(string name, Rgba32 colour)
     {
         var c = new PixelCanvas(1, 1);
         c[0, 0] = colour;
         return c.ToSprite(name);
     }
 
-    private static Sprite Card()
+    private static Sprite Card() => CardCanvas(110, 70, Rgba32.FromHex("#3d5ccc"), Rgba32.FromHex("#48a4f0")).ToSprite("ad-card");
+
+    /// <summary>A service's card: an ink outline with cut corners, a fill, a light top line and a dark foot.</summary>
+    internal static PixelCanvas CardCanvas(int w, int h, Rgba32 fill, Rgba32 light)
     {
-        const int w = 110, h = 70;
         var ink = Rgba32.FromHex("#1a1c2c");
         var c = new PixelCanvas(w, h);
         c.FillRect(1, 0, w - 2, h, ink).FillRect(0, 1, w, h - 2, ink);
-        c.FillRect(1, 1, w - 2, h - 2, Rgba32.FromHex("#3d5ccc"));
-        c.FillRect(1, 1, w - 2, 1, Rgba32.FromHex("#48a4f0"));
+        c.FillRect(1, 1, w - 2, h - 2, fill);
+        c.FillRect(1, 1, w - 2, 1, light);
         c.FillRect(1, h - 3, w - 2, 2, Rgba32.FromHex("#2f3651"));
-        return c.ToSprite("ad-card");
+        return c;
     }
 
     private static Sprite CloseButton()

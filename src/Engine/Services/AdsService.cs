@@ -13,6 +13,9 @@ public enum AdsMode
 
     /// <summary>No advertising at all: loads never answer (as with advertising blocked); initialisation still completes.</summary>
     None,
+
+    /// <summary>Every load answers, but with neither an advertisement nor an error (a fault some services show).</summary>
+    Empty,
 }
 
 public enum AdKind { Interstitial, RewardedInterstitial }
@@ -280,6 +283,7 @@ public sealed class AdsService
     private readonly World _world;
     private readonly List<PendingLoad> _loads = new();
     private readonly List<BannerView> _banners = new();
+    private readonly List<(double Due, Action Deliver)> _lateRewards = new();
     private int _responses;
 
     internal AdsService(World world, AdsMode mode)
@@ -288,14 +292,28 @@ public sealed class AdsService
         Mode = mode;
     }
 
-    /// <summary>Reads the option text "ready", "fail" or "none"; anything else is an error line and "ready".</summary>
+    /// <summary>The option texts the service understands.</summary>
+    public static readonly string[] OptionTexts = ["ready", "fail", "none", "empty", "late"];
+
+    /// <summary>How late a reward arrives with the option "late": after the close, in unscaled seconds.</summary>
+    public const double LateRewardSeconds = 0.5;
+
+    /// <summary>
+    /// Reads the option text "ready", "fail", "none", "empty" or "late" (ready, with rewards that
+    /// arrive <see cref="LateRewardSeconds"/> after the close); anything else is an error line and "ready".
+    /// </summary>
+    public static AdsService Create(World world, string? text, DevLog log) =>
+        new(world, ParseMode(text, log)) { RewardDelay = text == "late" ? LateRewardSeconds : 0 };
+
+    /// <summary>Reads the mode of an option text (see <see cref="Create"/>); anything else is an error line and "ready".</summary>
     public static AdsMode ParseMode(string? text, DevLog log)
     {
         switch (text)
         {
-            case "ready": return AdsMode.Ready;
+            case "ready" or "late": return AdsMode.Ready;
             case "fail": return AdsMode.Fail;
             case "none": return AdsMode.None;
+            case "empty": return AdsMode.Empty;
             default:
                 log.Error($"unknown advertising mode \"{text}\"; using \"ready\"");
                 return AdsMode.Ready;
@@ -309,6 +327,13 @@ public sealed class AdsService
 
     /// <summary>Unscaled seconds an advertisement stays on screen.</summary>
     public double ShowSeconds { get; set; } = 5.0;
+
+    /// <summary>
+    /// Unscaled seconds from the close of a rewarded advertisement watched to its end to its
+    /// reward callback; 0 delivers the reward before the close event. A late reward is delivered
+    /// even when the advertisement was destroyed after its close: it was earned.
+    /// </summary>
+    public double RewardDelay { get; set; }
 
     /// <summary>The reward a rewarded advertisement grants.</summary>
     public Reward Reward { get; set; } = new("coins", 10);
@@ -408,7 +433,8 @@ public sealed class AdsService
         {
             var reward = Reward;
             var onReward = p.OnReward;
-            p.Ad.Raise(() => onReward(reward));
+            if (RewardDelay > 0) _lateRewards.Add((_world.Clock.UnscaledTime + RewardDelay, () => onReward(reward)));
+            else p.Ad.Raise(() => onReward(reward));
         }
         p.Ad.RaiseClosed();
         PresentationEnded?.Invoke(p);
@@ -428,6 +454,12 @@ public sealed class AdsService
     internal void EndOfFrame()
     {
         if (Showing != null && Showing.Elapsed + Clock.DueTolerance >= Showing.Duration) Finish(true);
+        for (int i = 0; i < _lateRewards.Count; i++)
+        {
+            if (_lateRewards[i].Due > _world.Clock.UnscaledTime + Clock.DueTolerance) continue;
+            Post(_lateRewards[i].Deliver);
+            _lateRewards.RemoveAt(i--);
+        }
         if (_loads.Count == 0) return;
         long frame = _world.Clock.Frame;
         for (int i = 0; i < _loads.Count; i++)
@@ -440,6 +472,7 @@ public sealed class AdsService
             AdError? error = null;
             if (load.Handle.UnitId.Length == 0) error = AdError.InvalidRequest();
             else if (load.Mode == AdsMode.Fail) error = AdError.NetworkError();
+            else if (load.Mode == AdsMode.Empty) { }
             else info = new ResponseInfo("sim-" + (++_responses).ToString(CultureInfo.InvariantCulture), load.Handle.UnitId);
             var handle = load.Handle;
             var complete = load.Complete;
@@ -455,7 +488,9 @@ public sealed class AdsService
 
 /// <summary>
 /// The bottom banner of a screen: creates and loads a banner view when its object starts and
-/// destroys it with the object. The game sends it nothing.
+/// destroys it with the object. The game sends it nothing. The simulated view is its
+/// <see cref="Picture"/> (an object the screen's template makes, hidden at first): it shows
+/// only while the banner is loaded, so with advertising failing or off there is no strip.
 /// </summary>
 public sealed class BannerAd : Component
 {
@@ -463,10 +498,21 @@ public sealed class BannerAd : Component
 
     public BannerView? View { get; private set; }
 
+    /// <summary>The strip that stands for the banner's advertisement.</summary>
+    public SceneObject? Picture { get; set; }
+
+    protected internal override void Awake() => Picture?.SetActive(false);
+
     protected internal override void Start()
     {
         View = World.Ads.CreateBanner(UnitId, AdPosition.Bottom);
         View.LoadAd(new AdRequest());
+    }
+
+    protected internal override void Update()
+    {
+        bool shown = View is { IsLoaded: true, IsDestroyed: false };
+        if (Picture != null && Picture.IsAlive && Picture.ActiveSelf != shown) Picture.SetActive(shown);
     }
 
     protected internal override void OnDestroy()

@@ -84,6 +84,14 @@ public sealed class OnlineService
     /// <summary>Whether the most recent write of online.json succeeded (true before any).</summary>
     public bool LastFlushSucceeded { get; private set; } = true;
 
+    /// <summary>Rises whenever what the views show changes (a report recorded, a sign-in answered).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A sign-in has been asked for and not yet answered.</summary>
+    public bool SignInPending => _signIns.Count > 0 || _answering > 0;
+
+    private int _answering;
+
     /// <summary>The view on screen, or null.</summary>
     public OnlineView? OpenView { get; private set; }
 
@@ -212,6 +220,7 @@ public sealed class OnlineService
 
     private void Changed()
     {
+        Version++;
         _dirty = true;
         _changedSinceLastAttempt = true;
     }
@@ -243,9 +252,12 @@ public sealed class OnlineService
                 var s = _signIns[i];
                 if (s.DueFrame > frame) continue;
                 _signIns.RemoveAt(i--);
+                _answering++;
                 _world.MainThread.Post(() =>
                 {
+                    _answering--;
                     IsSignedIn = IsSignedIn || SignInSucceeds;
+                    Version++;
                     s.Callback?.Invoke(IsSignedIn);
                 });
             }

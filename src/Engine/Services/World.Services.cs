@@ -30,7 +30,7 @@ public sealed partial class World
         Prefs = new PrefsStore(DataDir, Log, frame);
         Device = new DeviceServices(Options.DeviceLanguage, Options.Headless, Log);
         Localization = new LocalizationService(this, Device.LocaleCode);
-        Ads = new AdsService(this, AdsService.ParseMode(Options.Ads, Log));
+        Ads = AdsService.Create(this, Options.Ads, Log);
         if (Options.SignIn is not ("ok" or "fail")) Log.Error($"unknown sign-in mode \"{Options.SignIn}\"; using \"ok\"");
         Online = new OnlineService(this, DataDir, Options.SignIn != "fail");
     }
@@ -40,6 +40,7 @@ public sealed partial class World
         Ads.EndOfFrame();
         AdOverlay.Sync(this);
         Online.EndOfFrame();
+        OnlineOverlay.Sync(this);
         Save.EndOfFrame();
         Prefs.EndOfFrame();
     }

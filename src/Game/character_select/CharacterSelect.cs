@@ -27,9 +27,6 @@ public sealed class CharacterSelect : ScreenRoot
     /// <summary>The registered model; its values stay readable after its screen is removed.</summary>
     public static CharacterSelect? instance;
 
-    /// <summary>House points at which the house level rises, level 1 to 14.</summary>
-    public static readonly float[] HouseCuts = [200, 500, 900, 1400, 2000, 2700, 3500, 4400, 5400, 6500, 7700, 9000, 10400, 11900];
-
     /// <summary>Level bounds of the cost tiers, tested from the highest down with "at least".</summary>
     public static readonly float[] TierBounds = [999.9f, 399.9f, 199.9f];
 
@@ -40,6 +37,26 @@ public sealed class CharacterSelect : ScreenRoot
         [2, 2, 2, 3], [1, 1, 1, 1], [1, 1, 1, 1], [2, 2, 3, 4], [5, 8, 10, 10], [5, 8, 10, 10], [2, 2, 2, 3],
     ];
 
+    /// <summary>
+    /// Level of character 1 to 14 at which it is full: the bar feeds a joined character only
+    /// below it. Entry 0 unused.
+    /// </summary>
+    public static readonly float[] Caps = [0, 200, 400, 600, 800, 1000, 1200, 400, 600, 200, 400, 800, 2000, 2000, 600];
+
+    /// <summary>
+    /// Level of character 1 to 14 that a feed must pass (strictly) to make it join: the cap less
+    /// 0.1, as the nearest single-precision value. Entry 0 unused.
+    /// </summary>
+    public static readonly float[] JoinThresholds =
+        [0, 199.9f, 399.9f, 599.9f, 799.9f, 999.9f, 1199.9f, 399.9f, 599.9f, 199.9f, 399.9f, 799.9f, 1999.9f, 1999.9f, 599.9f];
+
+    /// <summary>
+    /// Percent per level point that the bar shows for character 1 to 14 (roughly 100 over the
+    /// cap, held as written: the Ninja at 599 shows 99%). Entry 0 unused.
+    /// </summary>
+    public static readonly float[] BarFactors =
+        [0, 0.5f, 0.25f, 0.166f, 0.125f, 0.1f, 0.083f, 0.25f, 0.166f, 0.5f, 0.25f, 0.125f, 0.05f, 0.05f, 0.166f];
+
     public CharacterSelect() => Screen = Screen3;
 
     // By character number 1 to 14 (entry 0 unused).
@@ -48,22 +65,12 @@ public sealed class CharacterSelect : ScreenRoot
     public readonly int[] cha_cost = new int[Characters + 1];
     public int cha_cost_total;
     public float flag_house;
+    /// <summary>The house level index (0 to 14) of <see cref="flag_house"/>.</summary>
     public int house_level;
 
     public static string LevelKey(int n) => $"flag_cha{n}_level";
 
     public static string JoinKey(int n) => $"character_limit_nam_{n}";
-
-    public const string HouseKey = "flag_house";
-
-    /// <summary>The house level of some house points: how many cuts they have reached.</summary>
-    public static int HouseLevelOf(float points)
-    {
-        int level = 0;
-        foreach (var cut in HouseCuts)
-            if (points >= cut) level++;
-        return level;
-    }
 
     /// <summary>Character n's cost by its level alone (when it is not free).</summary>
     public static int TierCost(int n, float level)
@@ -88,8 +95,9 @@ public sealed class CharacterSelect : ScreenRoot
         if (instance == null || !instance.IsAlive) instance = this;
 
         var save = World.Save;
-        flag_house = save.LoadFloat(HouseKey, 0f);
-        house_level = HouseLevelOf(flag_house);
+        var house = HousePoints.Load(save);
+        flag_house = house.Value;
+        house_level = house.LevelIndex;
         for (int n = 1; n <= Characters; n++)
         {
             flag_cha_level[n] = save.LoadFloat(LevelKey(n), 0f);
@@ -99,8 +107,7 @@ public sealed class CharacterSelect : ScreenRoot
         cha_cost_total = 0;
         for (int n = 1; n <= Characters; n++)
         {
-            int join = character_limit_nam[n];
-            cha_cost[n] = join != 0 && house_level >= join ? 0 : TierCost(n, flag_cha_level[n]);
+            cha_cost[n] = house.Frees(character_limit_nam[n]) ? 0 : TierCost(n, flag_cha_level[n]);
             cha_cost_total += cha_cost[n];
         }
         Log.Info(CostTotalLine + cha_cost_total);

@@ -10,9 +10,11 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class CharacterSelectArt
 {
-    private static CharacterSelectArt? _instance;
+    private static readonly Lazy<CharacterSelectArt> Shared = new(Create);
 
-    public static CharacterSelectArt Instance => _instance ??= new CharacterSelectArt(CharacterArt.Instance);
+    public static CharacterSelectArt Instance => Shared.Value;
+
+    private static CharacterSelectArt Create() => new CharacterSelectArt(CharacterArt.Instance);
 
     /// <summary>Art-pixel size of a character button.</summary>
     public const int ButtonWidth = 24, ButtonHeight = 28;
@@ -47,14 +49,14 @@ public sealed class CharacterSelectArt
         {
             Buttons[slot] = PaintButton(slot);
             Portraits[slot] = PaintPortrait(slot);
-            Badges[slot] = PaintBadge(slot);
         }
-        Lock = PaintLock();
+        CostBadge = PaintCostBadge();
+        Lock = Icons.Get("cs-lock");
         SmallLock = PaintSmallLock();
         FreeTag = PaintFreeTag();
         ForestButton = PaintBackdropButton(castle: false);
         CastleButton = PaintBackdropButton(castle: true);
-        Candlestick = PaintCandlestick();
+        Candlestick = Icons.Get("cs-candlestick");
         CandleGlow = PaintCandleGlow();
         Stamp = PaintStamp();
         InfoPanel = PaintPanel(132, 40, Palette.Plum, Palette.Mist, "cs-info-panel");
@@ -73,7 +75,8 @@ public sealed class CharacterSelectArt
     public Sprite Spotlight { get; }
     public Sprite[] Buttons { get; } = new Sprite[15];
     public Sprite[] Portraits { get; } = new Sprite[15];
-    public Sprite[] Badges { get; } = new Sprite[15];
+    /// <summary>The cost message's badge: a heap of coins, the same whoever is chosen.</summary>
+    public Sprite CostBadge { get; }
     public Sprite Lock { get; }
     public Sprite SmallLock { get; }
     public Sprite FreeTag { get; }
@@ -95,12 +98,15 @@ public sealed class CharacterSelectArt
     /// <summary>A cost tag: a coin and the number.</summary>
     public Sprite CostTag(int cost)
     {
-        if (_costTags.TryGetValue(cost, out var made)) return made;
-        int nw = UiPaint.NumberWidth(cost);
-        var c = new PixelCanvas(nw + 12, 9);
-        UiPaint.Coin(c, 1, 1);
-        UiPaint.Number(c, 10, 2, cost, Palette.Yellow);
-        return _costTags[cost] = c.ToSprite("cs-cost-" + cost);
+        lock (_costTags)
+        {
+            if (_costTags.TryGetValue(cost, out var made)) return made;
+            int nw = UiPaint.NumberWidth(cost);
+            var c = new PixelCanvas(nw + 12, 9);
+            UiPaint.Coin(c, 1, 1);
+            UiPaint.Number(c, 10, 2, cost, Palette.Yellow);
+            return _costTags[cost] = c.ToSprite("cs-cost-" + cost);
+        }
     }
 
     // ---------------------------------------------------------------- backdrops
@@ -231,35 +237,21 @@ public sealed class CharacterSelectArt
         return c.ToSprite("cs-portrait-" + slot);
     }
 
-    /// <summary>A round badge with the figure, for the speaker of the cost message.</summary>
-    private Sprite PaintBadge(int slot)
+    /// <summary>A round badge with a heap of coins, beside the cost message.</summary>
+    private static Sprite PaintCostBadge()
     {
         var c = new PixelCanvas(22, 22);
         c.FillCircle(11, 11, 11, Palette.Ink);
         c.FillCircle(11, 11, 10, Palette.Sand);
         c.FillCircle(11, 11, 9, Palette.Teal);
-        c.Blit(_characters.Standing(FigureOf(slot)), 2, 1);
+        foreach (var (x, y) in new[] { (4, 12), (11, 12), (7, 8), (8, 3) }) UiPaint.Coin(c, x, y);
         for (int y = 0; y < 22; y++)
         for (int x = 0; x < 22; x++)
         {
             float dx = x + 0.5f - 11, dy = y + 0.5f - 11;
             if (dx * dx + dy * dy > 121) c[x, y] = Rgba32.Transparent;
         }
-        return c.ToSprite("cs-badge-" + slot);
-    }
-
-    private static Sprite PaintLock()
-    {
-        var c = new PixelCanvas(15, 18);
-        c.FillRect(3, 0, 9, 9, Palette.Ink);
-        c.FillRect(5, 2, 5, 7, Rgba32.Transparent);
-        c.FillRect(4, 1, 7, 1, Palette.Mist).FillRect(4, 1, 1, 8, Palette.Mist).FillRect(10, 1, 1, 8, Palette.Mist);
-        c.FillRect(0, 7, 15, 11, Palette.Ink);
-        c.FillRect(1, 8, 13, 9, Palette.Yellow);
-        c.FillRect(1, 14, 13, 3, Palette.Orange);
-        c.FillRect(1, 8, 13, 1, Palette.Paper);
-        c.FillRect(6, 10, 3, 3, Palette.Ink).FillRect(7, 12, 1, 3, Palette.Ink);
-        return c.ToSprite("cs-lock");
+        return c.ToSprite("cs-cost-badge");
     }
 
     private static Sprite PaintSmallLock()
@@ -299,19 +291,6 @@ public sealed class CharacterSelectArt
             c.FillCircle(8, 6, 2.5f, Palette.Leaf);
         }
         return c.ToSprite(castle ? "cs-castle-button" : "cs-forest-button");
-    }
-
-    private static Sprite PaintCandlestick()
-    {
-        var c = new PixelCanvas(9, 16);
-        c.FillRect(3, 3, 3, 9, Palette.Cream);
-        c.FillRect(3, 3, 1, 9, Palette.Paper);
-        c.FillRect(4, 1, 1, 2, Palette.Ink);
-        c.FillRect(1, 12, 7, 2, Palette.Yellow);
-        c.FillRect(3, 14, 3, 1, Palette.Sand);
-        c.FillRect(2, 15, 5, 1, Palette.Orange);
-        c.Outline(Palette.Ink);
-        return c.ToSprite("cs-candlestick", pivot: new Vector2(0.5f, 0f));
     }
 
     /// <summary>The flame and its halo, faded in and out over the candle.</summary>

@@ -50,7 +50,7 @@ public static class CharacterSelectRows
         Delay = 2.5f,
         Accepts = b => b.GetComponent<CS_Icon_sw>()?.Affordable ?? false,
         OnTap = b => b.GetComponent<CS_Icon_sw>()!.Pay(),
-        Wait = b => b.OpenScreen(Screens.ControlScheme, Placeholders.ControllSelectTemplate),
+        Wait = b => b.OpenScreen(Screens.ControlScheme, TemplatePaths.ControlScheme),
     };
 
     private static ButtonRow Backdrop(string name, int value) => new()

@@ -114,8 +114,10 @@ public static class CharacterSelectTemplate
         bottom.AddComponent(new SpriteRenderer { Sprite = art.BottomBar, SortingOrder = 1 });
         bottom.AddComponent(new ScreenEdgeAnchor { Top = false });
         var badge = world.CreateObject("CS_Cost_Badge", bottom, new Vector3(-1.3f, 0.29f, 0));
-        badge.AddComponent(new SpriteRenderer { Sprite = art.Badges[0], SortingOrder = 2 });
-        badge.AddComponent(new CS_icon { Hero = art.Badges[0], Elf = art.Badges[1], Witch = art.Badges[2] });
+        // The badge speaks for the cost, not for a character: its three-entry portrait rule shows
+        // the same coins for every choice, so it never names a character other than the chosen one.
+        badge.AddComponent(new SpriteRenderer { Sprite = art.CostBadge, SortingOrder = 2 });
+        badge.AddComponent(new CS_icon { Hero = art.CostBadge, Elf = art.CostBadge, Witch = art.CostBadge });
         badge.AddComponent<CharacterSelect_Cost_DEL>();
         var message = world.CreateObject(CharacterSelectRows.Message.Name, bottom, new Vector3(0.2f, 0.29f, 0));
         message.LocalScale = new Vector3(0.004f, 0.004f, 1f);

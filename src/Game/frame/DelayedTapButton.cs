@@ -31,6 +31,12 @@ public sealed record ButtonRow
     /// <summary>The hover sound also waits for the button's first 0.1 s.</summary>
     public bool HoverSoundAfterStart { get; init; }
 
+    /// <summary>
+    /// The hover sound waits for the button's own frame count instead: <c>Time</c> counts the
+    /// button's frames up to 11 (whatever the time scale) and the sound plays from this count on.
+    /// </summary>
+    public int? HoverSoundFromFrame { get; init; }
+
     /// <summary>A developer log line written on pointer entry while input is free ("MOBILE").</summary>
     public string? HoverLog { get; init; }
 
@@ -52,6 +58,13 @@ public sealed record ButtonRow
     /// <summary>Extra condition for taking a tap and hover (the title's splash guard).</summary>
     public Func<DelayedTapButton, bool>? Accepts { get; init; }
 
+    /// <summary>
+    /// A member's own reason to turn a tap down once the lock has let it through (the bar's food
+    /// when the coins do not cover it): true refuses it, with no lock, no sound and no wait; the
+    /// rule plays its own refusal.
+    /// </summary>
+    public Func<DelayedTapButton, bool>? Refuses { get; init; }
+
     /// <summary>Immediate effects of an accepted tap, after the lock is set and the tint is white.</summary>
     public Action<DelayedTapButton>? OnTap { get; init; }
 
@@ -61,6 +74,9 @@ public sealed record ButtonRow
     /// <summary>Extra work when the pointer enters or leaves while input is free.</summary>
     public Action<DelayedTapButton>? OnEnter { get; init; }
     public Action<DelayedTapButton>? OnExit { get; init; }
+
+    /// <summary>Extra work in every frame in which the pointer is over it while input is free.</summary>
+    public Action<DelayedTapButton>? OnOver { get; init; }
 }
 
 /// <summary>
@@ -69,12 +85,10 @@ public sealed record ButtonRow
 /// calls <c>wait</c> after the row's delay. A button takes no tap on itself while its own
 /// <c>wait</c> is pending, even if something else freed the lock meanwhile.
 /// </summary>
-public sealed class DelayedTapButton : Component
+public sealed class DelayedTapButton : TapBehaviour
 {
     public const float RestTint = 0.8f;
     public const float LitTint = 1.0f;
-
-    private Action? _onTap;
 
     public DelayedTapButton(ButtonRow row) => Row = row;
 
@@ -82,11 +96,13 @@ public sealed class DelayedTapButton : Component
 
     public SpriteRenderer? Sprite;
 
-    /// <summary>The tap recogniser of the button's own object.</summary>
-    public GestureRecognizer? tapGesture;
-
     /// <summary>1 from 0.1 s after the button's first frame.</summary>
     public int start_wait_flag;
+
+    /// <summary>The button's frames, counted up to <see cref="FrameCountRest"/> (rows with a frame-gated hover sound).</summary>
+    public int Time;
+
+    public const int FrameCountRest = 11;
 
     /// <summary>True from an accepted tap until its wait has run.</summary>
     public bool WaitPending { get; private set; }
@@ -103,18 +119,7 @@ public sealed class DelayedTapButton : Component
     protected override void Awake()
     {
         Sprite = Row.Hover == HoverKind.None ? null : GetComponent<SpriteRenderer>();
-        tapGesture = GetComponent<GestureRecognizer>();
-        _onTap = Tapped;
-    }
-
-    protected override void OnEnable()
-    {
-        if (tapGesture != null) tapGesture.Tapped += _onTap;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tapGesture != null) tapGesture.Tapped -= _onTap;
+        base.Awake();
     }
 
     protected override void Start()
@@ -129,13 +134,23 @@ public sealed class DelayedTapButton : Component
         start_wait_flag = 1;
     }
 
+    protected override void Update()
+    {
+        if (Row.HoverSoundFromFrame != null && Time < FrameCountRest) Time++;
+    }
+
     private bool Accepting => Row.Accepts?.Invoke(this) ?? true;
+
+    private bool HoverSoundDue =>
+        Row.HoverSound
+        && (!Row.HoverSoundAfterStart || start_wait_flag == 1)
+        && (Row.HoverSoundFromFrame is not int from || Time >= from);
 
     protected override void OnPointerEnter()
     {
         if (flag.not_click != 0 || !Accepting) return;
         if (Row.HoverLog != null) Log.Info(Row.HoverLog);
-        if (Row.HoverSound && (!Row.HoverSoundAfterStart || start_wait_flag == 1)) Sound.Find(World).SE_On_mouse();
+        if (HoverSoundDue) Sound.Find(World).SE_On_mouse();
         if (Row.Hover == HoverKind.Entry) SetTint(LitTint);
         Row.OnEnter?.Invoke(this);
     }
@@ -144,6 +159,7 @@ public sealed class DelayedTapButton : Component
     {
         if (flag.not_click != 0 || !Accepting) return;
         if (Row.Hover == HoverKind.Over) SetTint(LitTint);
+        Row.OnOver?.Invoke(this);
     }
 
     protected override void OnPointerExit()
@@ -153,9 +169,10 @@ public sealed class DelayedTapButton : Component
         Row.OnExit?.Invoke(this);
     }
 
-    private void Tapped()
+    public override void Tapped()
     {
         if (flag.not_click != 0 || WaitPending || !Accepting) return;
+        if (Row.Refuses?.Invoke(this) == true) return;
         // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);
         flag.not_click = 1;

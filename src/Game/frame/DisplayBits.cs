@@ -65,7 +65,7 @@ public sealed class Text_Start_Del : Component
 {
     protected override void Update()
     {
-        if (flag.Hero_walk is 0 or 4) Destroy(Owner);
+        if (flag.Hero_walk is WalkState.WalkingLeft or WalkState.Dead) Destroy(Owner);
     }
 }
 

@@ -6,9 +6,11 @@ namespace Rowfall.Game;
 /// <summary>The frame's pictures (boot screen, title), painted once from the palette.</summary>
 public sealed class FrameArt
 {
-    private static FrameArt? _instance;
+    private static readonly Lazy<FrameArt> Shared = new(Create);
 
-    public static FrameArt Instance => _instance ??= new FrameArt();
+    public static FrameArt Instance => Shared.Value;
+
+    private static FrameArt Create() => new FrameArt();
 
     public Sprite BootBackdrop { get; }
     public Sprite GaugeFrame { get; }
@@ -16,6 +18,15 @@ public sealed class FrameArt
     public Sprite TitleGround { get; }
     public Sprite TitleSky { get; }
     public Sprite Ring { get; }
+
+    /// <summary>The boot screen's turning ring: dots with one bright arc, so its turn shows.</summary>
+    public Sprite LoadingRing { get; }
+
+    /// <summary>The simulated bottom banner: a full-width plain strip, hanging up from its bottom centre.</summary>
+    public Sprite Banner { get; }
+
+    /// <summary>One pixel of the boot screen's night, one unit wide: stretched, it covers the view.</summary>
+    public Sprite Cover { get; }
 
     private FrameArt()
     {
@@ -25,6 +36,40 @@ public sealed class FrameArt
         TitleGround = PaintTitleGround();
         TitleSky = PaintTitleSky();
         Ring = PaintRing();
+        LoadingRing = PaintLoadingRing();
+        Banner = PaintBanner();
+        Cover = new PixelCanvas(1, 1).Clear(Palette.Night).ToSprite("cover", 1f);
+    }
+
+    private static Sprite PaintBanner()
+    {
+        const int w = 136, h = 21;
+        var c = new PixelCanvas(w, h);
+        UiPaint.Panel(c, 0, 0, w, h, Palette.Night, Palette.Slate, Palette.Ink);
+        // The "Ad" tag in the corner: a small yellow plate.
+        c.FillRect(3, 3, 11, 8, Palette.Yellow).FillRect(3, 10, 11, 1, Palette.Orange);
+        string[] tag = { ".#..##.", "#.#.#.#", "###.#.#", "#.#.#.#", "#.#.##." };
+        for (int y = 0; y < tag.Length; y++)
+            for (int x = 0; x < tag[y].Length; x++)
+                if (tag[y][x] == '#') c[5 + x, 4 + y] = Palette.Ink;
+        return c.ToSprite("banner", pivot: new Vector2(0.5f, 0f));
+    }
+
+    private static Sprite PaintLoadingRing()
+    {
+        const int n = 15;
+        var c = new PixelCanvas(n, n);
+        const float r = 5.5f;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i / 12f * MathF.Tau;
+            int x = (int)MathF.Round(7 + r * MathF.Cos(a));
+            int y = (int)MathF.Round(7 + r * MathF.Sin(a));
+            var colour = i < 3 ? Palette.Yellow : i < 5 ? Palette.Sand : Palette.Slate;
+            c.FillRect(x, y, 2, 2, Palette.Ink);
+            c[x, y] = colour;
+        }
+        return c.ToSprite("loading-ring");
     }
 
     private static Sprite PaintBootBackdrop()

@@ -63,6 +63,11 @@ public static class FrameTemplates
         });
         loader.AddComponent(new Game_start { Gauge = fill });
 
+        // A ring turning under the gauge: the game is at work, even while the gauge holds.
+        var ring = world.CreateObject("Circle_Rotation", localPosition: new Vector3(0, -1.0f, 0));
+        ring.AddComponent(new SpriteRenderer { Sprite = art.LoadingRing, SortingOrder = 2 });
+        ring.AddComponent<Circle_Rotation>();
+
         var label = world.CreateObject("Now_Loading_Text", localPosition: new Vector3(0, -0.2f, 0));
         label.AddComponent(new TextRenderer { Text = "", FontSize = 0.16f, Color = Palette.Paper.ToColor(), SortingOrder = 3 });
         label.AddComponent<Now_Loading_Text>();
@@ -96,8 +101,8 @@ public static class FrameTemplates
         ground.AddComponent(new SpriteRenderer { Sprite = art.TitleGround, SortingOrder = -5 });
         ground.AddComponent(new ScreenEdgeAnchor { Top = false });
 
-        AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow);
-        AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper);
+        AddLogoPart(world, root, LogoFirst, new Vector3(-0.05f, 1.55f, 0), Palette.Yellow, Palette.Orange);
+        AddLogoPart(world, root, LogoSecond, new Vector3(0.05f, 0.85f, 0), Palette.Paper, Palette.Mist);
 
         var ring = world.CreateObject("Circle", root, new Vector3(0, -0.95f, 1));
         ring.AddComponent(new SpriteRenderer { Sprite = art.Ring, SortingOrder = 1 });
@@ -110,26 +115,49 @@ public static class FrameTemplates
         start.AddComponent<GestureRecognizer>();
         LocalizedLabel.Attach(start, StartText);
         DelayedTapButton.Attach(start, StartButton);
+
+        // The bottom banner sits over the ground at the foot of the title.
+        TitleBanner.Add(world, root);
+
+        // The boot screen's night fades off the title over its first half second, and input waits
+        // for it: a click made while the game was loading starts nothing.
+        root.AddComponent<ChangeScene_InputLimit>();
+        var cover = world.CreateObject("Fade_in", root, new Vector3(0, 0, -5));
+        cover.LocalScale = new Vector3(4f, 2f * MathF.Max(flag.Screen_Top, 2.844f) + 1f, 1f);
+        cover.AddComponent(new SpriteRenderer { Sprite = art.Cover });
+        cover.AddComponent<Fade_in>();
     }
 
-    private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour)
+    /// <summary>A logo part: its label writes the table's text, which shows as pixel letters.</summary>
+    private static void AddLogoPart(World world, SceneObject root, LabelRow row, Vector3 at, Rgba32 colour, Rgba32 shade)
     {
         var part = world.CreateObject(row.Name, root, at);
         part.LocalScale = new Vector3(0.006f, 0.01f, 1f);
         part.AddComponent(new TextRenderer { Text = "", FontSize = 62f, Color = colour.ToColor(), SortingOrder = 6 });
-        part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor(), Offset = new Vector2(0.04f, -0.04f) });
+        part.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        part.AddComponent(new PixelLettering { Face = colour, Shade = shade, SortingOrder = 6 });
         LocalizedLabel.Attach(part, row);
     }
 }
 
 /// <summary>
 /// A drop shadow for a text: a child text in the shadow colour, kept equal to its parent's text,
-/// just behind it and offset down and right (world units).
+/// just behind it and offset down and right by one art pixel at the text's scale: a text is
+/// taken as <see cref="ArtPixelsHigh"/> art pixels high, so a small caption's shadow is a thin
+/// edge and a headline's a bold one, and the shadow grows and shrinks with its text.
 /// </summary>
 public sealed class TextShadow : Component
 {
+    /// <summary>How many art pixels high a line of text stands for.</summary>
+    public const float ArtPixelsHigh = 14f;
+
     public Color Colour = Color.Black;
-    public Vector2 Offset = new(0.02f, -0.02f);
+
+    /// <summary>An offset in world units instead of the text's own art pixel (null: the text's).</summary>
+    public Vector2? Offset;
+
+    /// <summary>The shadow's offset in the text's own space for a font size.</summary>
+    public static Vector2 OwnOffset(float fontSize) => new(fontSize / ArtPixelsHigh, -fontSize / ArtPixelsHigh);
 
     private TextRenderer? _source;
     private TextRenderer? _shadow;
@@ -140,7 +168,10 @@ public sealed class TextShadow : Component
         if (_source == null) return;
         var child = World.CreateObject(Owner.Name + "_Shadow", Owner);
         var scale = Owner.LossyScale;
-        child.LocalPosition = new Vector3(Offset.X / MathF.Max(1e-6f, scale.X), Offset.Y / MathF.Max(1e-6f, scale.Y), 0.01f);
+        var local = Offset is { } world
+            ? new Vector2(world.X / MathF.Max(1e-6f, scale.X), world.Y / MathF.Max(1e-6f, scale.Y))
+            : OwnOffset(_source.FontSize);
+        child.LocalPosition = new Vector3(local, 0.01f);
         _shadow = child.AddComponent(new TextRenderer
         {
             FontSize = _source.FontSize, Alignment = _source.Alignment, VerticalAlignment = _source.VerticalAlignment,

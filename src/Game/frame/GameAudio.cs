@@ -12,6 +12,15 @@ namespace Rowfall.Game;
 /// </summary>
 public static class GameAudio
 {
+    /// <summary>The built-in volume of music and effects.</summary>
+    public const float DefaultVolume = 0.4f;
+
+    /// <summary>
+    /// The loudness a volume setting gives a player: held within 0..1, and the built-in volume for
+    /// a value that is not a number (a damaged save file). The setting itself is left as it is.
+    /// </summary>
+    public static float Playable(float volume) => float.IsNaN(volume) ? DefaultVolume : Math.Clamp(volume, 0f, 1f);
+
     // ================================================================ effects and jingles
 
     // Voices shared by the jingles; each note adds its pitch and length (later keys win).

@@ -56,7 +56,7 @@ public sealed class InterstitialAdController : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk != 4) Timer += DeltaTime;
+        if (flag.Hero_walk != WalkState.Dead) Timer += DeltaTime;
         if (Timer >= PlaySecondsForAd) Open_AD = 1;
     }
 

@@ -12,8 +12,12 @@ public sealed class Mainprogram : Component
 {
     public const string QuitLine = "ゲーム終了、セーブ処理";
 
-    /// <summary>Scene value; the manual-scroll start height is this less 2.</summary>
-    public float Camera_Move;
+    /// <summary>
+    /// Scene value; the manual-scroll start height is this less 2. At 2 a run under manual
+    /// scrolling starts with the camera at the origin, where an automatic run starts it, so the
+    /// adventurer stands below the top bar in both.
+    /// </summary>
+    public float Camera_Move = 2f;
 
     /// <summary>The controller's working camera height.</summary>
     public float Move_Camera;
@@ -64,7 +68,7 @@ public sealed class Mainprogram : Component
             (flag.flag_game_difficulty == 2 && flag.score_Depth >= 500))
             flag.not_click = 1;
 
-        if (flag.Hero_walk == 4) return; // dead: the camera holds its place
+        if (flag.Hero_walk == WalkState.Dead) return; // dead: the camera holds its place
 
         if ((flag.flag_scene == Screens.Run && flag.Scroll_Select is 0 or 10) || flag.flag_scene == Screens.TutorialRun)
         {

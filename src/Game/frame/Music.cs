@@ -29,20 +29,27 @@ public sealed class BGM_Menu : Component
     /// <summary>The music volume as it was before this object's first frame.</summary>
     public float BGM_volume;
 
-    // The tracks this object knows: course select, the six depth tracks, the village, the tutorial.
-    public string audioClip00 = GameAudio.CourseSelectTrack;
-    public string audioClip01 = GameAudio.DepthTrack(1);
-    public string audioClip02 = GameAudio.DepthTrack(2);
-    public string audioClip03 = GameAudio.DepthTrack(3);
-    public string audioClip04 = GameAudio.DepthTrack(4);
-    public string audioClip05 = GameAudio.DepthTrack(5);
-    public string audioClip06 = GameAudio.DepthTrack(6);
-    public string audioClip07 = GameAudio.VillageTrack;
-    public string audioClip08 = GameAudio.TutorialTrack;
+    /// <summary>
+    /// The tracks this object knows, by clip number: 0 course select, 1 to 6 the depth tracks, 7 the
+    /// village (also how-to-play), 8 the tutorial.
+    /// </summary>
+    public readonly string[] audioClip =
+    [
+        GameAudio.CourseSelectTrack,
+        GameAudio.DepthTrack(1), GameAudio.DepthTrack(2), GameAudio.DepthTrack(3),
+        GameAudio.DepthTrack(4), GameAudio.DepthTrack(5), GameAudio.DepthTrack(6),
+        GameAudio.VillageTrack,
+        GameAudio.TutorialTrack,
+    ];
+
+    private const int CourseSelectClip = 0, VillageClip = 7, TutorialClip = 8;
+
+    /// <summary>The run's deeper tracks, which the menus do not need.</summary>
+    private static readonly Range DeepDepthClips = 3..7;
 
     /// <summary>The registered menu music of a world, if it is alive and not on its way out.</summary>
     public static BGM_Menu? Registered(World world) =>
-        instance is { IsAlive: true } i && i.World == world && !i.Owner.IsRemovalPending ? i : null;
+        SingleInstance.IsLive(instance, world) ? instance : null;
 
     protected override void Awake()
     {
@@ -55,13 +62,13 @@ public sealed class BGM_Menu : Component
         }
         instance = this;
         var own = Owner.RequireComponent<AudioSource>();
-        (BGMSource ?? own).Volume = flag.flag_BGM_vol;
+        (BGMSource ?? own).Volume = GameAudio.Playable(flag.flag_BGM_vol);
         BGMSource = own;
         // The run's deeper tracks are not needed in the menus.
-        foreach (var track in new[] { audioClip03, audioClip04, audioClip05, audioClip06 })
+        foreach (var track in audioClip[DeepDepthClips])
             GameAudio.UnloadMusicData(track);
         BGMSource.Stop();
-        BGMSource.Clip = GameAudio.Music(audioClip00);
+        BGMSource.Clip = GameAudio.Music(audioClip[CourseSelectClip]);
         BGMSource.Play();
     }
 
@@ -77,17 +84,17 @@ public sealed class BGM_Menu : Component
         var source = BGMSource!;
         if (flag.flag_scene == Screens.CourseSelect && not_loop == 1)
         {
-            Switch(audioClip00);
+            Switch(audioClip[CourseSelectClip]);
             not_loop = 0;
         }
         else if (flag.flag_scene is Screens.Village or Screens.HowToPlay && not_loop == 0)
         {
-            Switch(audioClip07);
+            Switch(audioClip[VillageClip]);
             not_loop = 1;
         }
         else if (flag.flag_scene == Screens.TutorialRun && not_loop == 1)
         {
-            Switch(audioClip08);
+            Switch(audioClip[TutorialClip]);
             not_loop = 0;
         }
         else if (flag.flag_game_difficulty == 7 && source.IsPlaying)
@@ -95,7 +102,7 @@ public sealed class BGM_Menu : Component
             source.Stop();
         }
 
-        source.Volume = flag.flag_BGM_vol;
+        source.Volume = GameAudio.Playable(flag.flag_BGM_vol);
     }
 
     private void Switch(string track)
@@ -162,22 +169,18 @@ public abstract class BGM_S : Component
     /// <summary>The track's current volume.</summary>
     public float BGM_volume;
 
-    // Track k plays the field numbered k.
-    public string audioClip00 = GameAudio.CourseSelectTrack;
-    public string audioClip01 = GameAudio.DepthTrack(1);
-    public string audioClip02 = GameAudio.DepthTrack(2);
-    public string audioClip03 = GameAudio.DepthTrack(3);
-    public string audioClip04 = GameAudio.DepthTrack(4);
-    public string audioClip05 = GameAudio.DepthTrack(5);
-    public string audioClip06 = GameAudio.DepthTrack(6);
+    /// <summary>The tracks by clip number: 0 course select, k the depth track k; track k plays clip k.</summary>
+    public readonly string[] audioClip =
+    [
+        GameAudio.CourseSelectTrack,
+        GameAudio.DepthTrack(1), GameAudio.DepthTrack(2), GameAudio.DepthTrack(3),
+        GameAudio.DepthTrack(4), GameAudio.DepthTrack(5), GameAudio.DepthTrack(6),
+    ];
 
-    /// <summary>The track of a clip field by its number.</summary>
-    public string Clip(int field) => field switch
-    {
-        0 => audioClip00, 1 => audioClip01, 2 => audioClip02, 3 => audioClip03,
-        4 => audioClip04, 5 => audioClip05, 6 => audioClip06,
-        _ => throw new ArgumentOutOfRangeException(nameof(field)),
-    };
+    /// <summary>The track of a clip by its number.</summary>
+    public string Clip(int field) => field >= 0 && field < audioClip.Length
+        ? audioClip[field]
+        : throw new ArgumentOutOfRangeException(nameof(field));
 
     /// <summary>The component of track k (1 to 6).</summary>
     public static BGM_S Create(int track) => track switch
@@ -200,7 +203,7 @@ public abstract class BGM_S : Component
 
     protected override void Start()
     {
-        BGM_volume = flag.flag_BGM_vol;
+        BGM_volume = GameAudio.Playable(flag.flag_BGM_vol);
         if (Row.PlaysAfterStart) Invoke(PlayOwnTrack, 0.1f);
     }
 
@@ -213,7 +216,7 @@ public abstract class BGM_S : Component
     protected override void Update()
     {
         bool howToPlay = Row.KeptOnHowToPlay && flag.flag_scene == Screens.HowToPlay;
-        if ((flag.flag_scene != Screens.Run && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == 4)
+        if ((flag.flag_scene != Screens.Run && !howToPlay) || (howToPlay && flag.flag_game_difficulty >= 7) || flag.Hero_walk == WalkState.Dead)
             Destroy(Owner);
 
         var source = BGMSource!;
@@ -256,14 +259,14 @@ public static class MusicTemplates
             int track = k;
             world.Templates.Register("prefab/BGM_S" + track, root => AddTrack(root, track));
         }
-        // The run carries the first track from its start.
-        RunTemplate.AddPart(RunTemplate.Order.Display, "depth-music",
-            parts => AddTrack(parts.World.CreateObject(FirstTrackObject, parts.Root), 1));
     }
+
+    /// <summary>The run's part: it carries the first depth track from its start.</summary>
+    public static void BuildDepthMusic(RunTemplateContext run) => AddTrack(run.World.CreateObject(FirstTrackObject, run.Root), 1);
 
     private static void AddTrack(SceneObject obj, int track)
     {
-        obj.AddComponent(new AudioSource { Loop = true, Volume = flag.flag_BGM_vol });
+        obj.AddComponent(new AudioSource { Loop = true, Volume = GameAudio.Playable(flag.flag_BGM_vol) });
         obj.AddComponent(BGM_S.Create(track));
     }
 }

@@ -14,21 +14,36 @@ public static class SaveFile
 
     public const string SavedLine = "セーブしました。";
 
-    /// <summary>Ints read after the trophy (and the volumes and language), in this order.</summary>
-    private static readonly string[] LoadedInts =
-    {
-        "flag_character", "Repeat_Play", "total_Depth", "total_Box", "high_Depth", "high_Box",
-        "flag_coin", "Review", "Controll_Select", "Scroll_Select", "LargeAttack_Select", "TrapImage",
-        "Flag_LargeAttack_Safety", "Flag_Question_Block_Setting", "Flag_Leaderboard_sw",
-    };
+    /// <summary>
+    /// The global keys, one row each, in the order the bulk save writes them. Loading reads the
+    /// clear record first, then (only when it is set) the volumes and the language, then the ints
+    /// in this order.
+    /// </summary>
+    public static readonly IReadOnlyList<GlobalKey> Keys =
+    [
+        GlobalKey.Int("flag_character", () => flag.flag_character, v => flag.flag_character = v),
+        GlobalKey.Float("flag_BGM_vol", () => flag.flag_BGM_vol, v => flag.flag_BGM_vol = v, fresh: 0.4f, bulk: false),
+        GlobalKey.Float("flag_SE_vol", () => flag.flag_SE_vol, v => flag.flag_SE_vol = v, fresh: 0.4f),
+        GlobalKey.Int("flag_Language", () => flag.flag_Language, v => flag.flag_Language = v, load: KeyLoad.WithClearRecord),
+        GlobalKey.Int("Repeat_Play", () => flag.Repeat_Play, v => flag.Repeat_Play = v),
+        GlobalKey.Int("total_Depth", () => flag.total_Depth, v => flag.total_Depth = v),
+        GlobalKey.Int("total_Box", () => flag.total_Box, v => flag.total_Box = v),
+        GlobalKey.Int("high_Depth", () => flag.high_Depth, v => flag.high_Depth = v),
+        GlobalKey.Int("high_Box", () => flag.high_Box, v => flag.high_Box = v),
+        GlobalKey.Int("flag_Trophy", () => flag.flag_Trophy, v => flag.flag_Trophy = v, load: KeyLoad.First),
+        GlobalKey.Int("flag_coin", () => flag.flag_coin, v => flag.flag_coin = v, fresh: 300),
+        GlobalKey.Int("Review", () => flag.Review, v => flag.Review = v),
+        // While the tutorial run holds the player's scheme aside, the kept value is the setting.
+        GlobalKey.Int("Controll_Select", () => TutorialHold.ControllSelect ?? flag.Controll_Select, v => flag.Controll_Select = v),
+        GlobalKey.Int("Scroll_Select", () => flag.Scroll_Select, v => flag.Scroll_Select = v),
+        GlobalKey.Int("LargeAttack_Select", () => flag.LargeAttack_Select, v => flag.LargeAttack_Select = v),
+        GlobalKey.Int("TrapImage", () => flag.TrapImage, v => flag.TrapImage = v),
+        GlobalKey.Int("Flag_LargeAttack_Safety", () => flag.Flag_LargeAttack_Safety, v => flag.Flag_LargeAttack_Safety = v),
+        GlobalKey.Int("Flag_Question_Block_Setting", () => flag.Flag_Question_Block_Setting, v => flag.Flag_Question_Block_Setting = v),
+        GlobalKey.Int("Flag_Leaderboard_sw", () => flag.Flag_Leaderboard_sw, v => flag.Flag_Leaderboard_sw = v, bulk: false),
+    ];
 
-    /// <summary>The keys of the bulk save, in the order they are written.</summary>
-    public static readonly string[] BulkKeys =
-    {
-        "flag_character", "flag_SE_vol", "flag_Language", "Repeat_Play", "total_Depth", "total_Box",
-        "high_Depth", "high_Box", "flag_Trophy", "flag_coin", "Review", "Controll_Select", "Scroll_Select",
-        "LargeAttack_Select", "TrapImage", "Flag_LargeAttack_Safety", "Flag_Question_Block_Setting",
-    };
+    private static IEnumerable<GlobalKey> Loaded(KeyLoad when) => Keys.Where(k => k.Load == when);
 
     /// <summary>Creation step of the flag component.</summary>
     public static void Load(World world)
@@ -42,15 +57,10 @@ public static class SaveFile
         }
 
         var save = world.Save;
-        flag.flag_Trophy = save.LoadInt("flag_Trophy", 0);
+        foreach (var key in Loaded(KeyLoad.First)) key.LoadFrom(save);
         if (flag.flag_Trophy != 0)
-        {
-            flag.flag_BGM_vol = save.LoadFloat("flag_BGM_vol", 0.4f);
-            flag.flag_SE_vol = save.LoadFloat("flag_SE_vol", 0.4f);
-            flag.flag_Language = save.LoadInt("flag_Language", 0);
-        }
-        foreach (var key in LoadedInts)
-            SetInt(key, save.LoadInt(key, key == "flag_coin" ? 300 : 0));
+            foreach (var key in Loaded(KeyLoad.WithClearRecord)) key.LoadFrom(save);
+        foreach (var key in Loaded(KeyLoad.Always)) key.LoadFrom(save);
 
         if (flag.Review == 0)
         {
@@ -67,11 +77,9 @@ public static class SaveFile
     private static void Import(World world)
     {
         var prefs = world.Prefs;
-        flag.flag_Trophy = prefs.GetInt("flag_Trophy");
-        flag.flag_BGM_vol = prefs.GetFloat("flag_BGM_vol");
-        flag.flag_SE_vol = prefs.GetFloat("flag_SE_vol");
-        flag.flag_Language = prefs.GetInt("flag_Language");
-        foreach (var key in LoadedInts) SetInt(key, prefs.GetInt(key));
+        foreach (var key in Loaded(KeyLoad.First)) key.ImportFrom(prefs);
+        foreach (var key in Loaded(KeyLoad.WithClearRecord)) key.ImportFrom(prefs);
+        foreach (var key in Loaded(KeyLoad.Always)) key.ImportFrom(prefs);
         if (flag.Review == 0) ApplyFreshSaveRule();
 
         world.Send("Mainprogram", SaveMessage);
@@ -93,47 +101,84 @@ public static class SaveFile
     public static void SaveAll(World world)
     {
         var save = world.Save;
-        save.SaveInt("flag_character", flag.flag_character);
-        save.SaveFloat("flag_SE_vol", flag.flag_SE_vol);
-        save.SaveInt("flag_Language", flag.flag_Language);
-        save.SaveInt("Repeat_Play", flag.Repeat_Play);
-        save.SaveInt("total_Depth", flag.total_Depth);
-        save.SaveInt("total_Box", flag.total_Box);
-        save.SaveInt("high_Depth", flag.high_Depth);
-        save.SaveInt("high_Box", flag.high_Box);
-        save.SaveInt("flag_Trophy", flag.flag_Trophy);
-        save.SaveInt("flag_coin", flag.flag_coin);
-        save.SaveInt("Review", flag.Review);
-        // While the tutorial run holds the player's scheme aside, the kept value is the setting.
-        save.SaveInt("Controll_Select", TutorialHold.ControllSelect ?? flag.Controll_Select);
-        save.SaveInt("Scroll_Select", flag.Scroll_Select);
-        save.SaveInt("LargeAttack_Select", flag.LargeAttack_Select);
-        save.SaveInt("TrapImage", flag.TrapImage);
-        save.SaveInt("Flag_LargeAttack_Safety", flag.Flag_LargeAttack_Safety);
-        save.SaveInt("Flag_Question_Block_Setting", flag.Flag_Question_Block_Setting);
+        foreach (var key in Keys)
+            if (key.Bulk) key.SaveTo(save);
         if (save.Flush()) world.Log.Info(SavedLine);
     }
+}
 
-    private static void SetInt(string key, int value)
+/// <summary>When a global key is read at start-up.</summary>
+public enum KeyLoad
+{
+    /// <summary>Before any other: the clear record, which decides what else is read.</summary>
+    First,
+
+    /// <summary>Only when the clear record is set.</summary>
+    WithClearRecord,
+
+    /// <summary>Always, with its fresh value when missing.</summary>
+    Always,
+}
+
+/// <summary>
+/// One global key of the save file: its name, the <see cref="flag"/> field it holds, its value on
+/// a save that lacks it, when it is read at start-up, and whether the bulk save writes it.
+/// </summary>
+public sealed class GlobalKey
+{
+    private readonly Func<int>? _getInt;
+    private readonly Action<int>? _setInt;
+    private readonly Func<float>? _getFloat;
+    private readonly Action<float>? _setFloat;
+    private readonly int _freshInt;
+    private readonly float _freshFloat;
+
+    private GlobalKey(string name, bool bulk, KeyLoad load, Func<int>? getInt, Action<int>? setInt, int freshInt,
+        Func<float>? getFloat, Action<float>? setFloat, float freshFloat)
     {
-        switch (key)
-        {
-            case "flag_character": flag.flag_character = value; break;
-            case "Repeat_Play": flag.Repeat_Play = value; break;
-            case "total_Depth": flag.total_Depth = value; break;
-            case "total_Box": flag.total_Box = value; break;
-            case "high_Depth": flag.high_Depth = value; break;
-            case "high_Box": flag.high_Box = value; break;
-            case "flag_coin": flag.flag_coin = value; break;
-            case "Review": flag.Review = value; break;
-            case "Controll_Select": flag.Controll_Select = value; break;
-            case "Scroll_Select": flag.Scroll_Select = value; break;
-            case "LargeAttack_Select": flag.LargeAttack_Select = value; break;
-            case "TrapImage": flag.TrapImage = value; break;
-            case "Flag_LargeAttack_Safety": flag.Flag_LargeAttack_Safety = value; break;
-            case "Flag_Question_Block_Setting": flag.Flag_Question_Block_Setting = value; break;
-            case "Flag_Leaderboard_sw": flag.Flag_Leaderboard_sw = value; break;
-            default: throw new ArgumentException($"not a global key: {key}", nameof(key));
-        }
+        Name = name;
+        Bulk = bulk;
+        Load = load;
+        _getInt = getInt;
+        _setInt = setInt;
+        _freshInt = freshInt;
+        _getFloat = getFloat;
+        _setFloat = setFloat;
+        _freshFloat = freshFloat;
+    }
+
+    public string Name { get; }
+
+    public bool IsFloat => _getFloat != null;
+
+    /// <summary>Whether "save_sw" writes this key; the others are saved at once by what changes them.</summary>
+    public bool Bulk { get; }
+
+    public KeyLoad Load { get; }
+
+    public static GlobalKey Int(string name, Func<int> get, Action<int> set, int fresh = 0, bool bulk = true, KeyLoad load = KeyLoad.Always) =>
+        new(name, bulk, load, get, set, fresh, null, null, 0f);
+
+    /// <summary>A float key: the volumes, read only when the clear record is set.</summary>
+    public static GlobalKey Float(string name, Func<float> get, Action<float> set, float fresh, bool bulk = true) =>
+        new(name, bulk, KeyLoad.WithClearRecord, null, null, 0, get, set, fresh);
+
+    public void LoadFrom(SaveStore save)
+    {
+        if (IsFloat) _setFloat!(save.LoadFloat(Name, _freshFloat));
+        else _setInt!(save.LoadInt(Name, _freshInt));
+    }
+
+    /// <summary>Reads the legacy preferences' value (a missing one reads as 0).</summary>
+    public void ImportFrom(PrefsStore prefs)
+    {
+        if (IsFloat) _setFloat!(prefs.GetFloat(Name));
+        else _setInt!(prefs.GetInt(Name));
+    }
+
+    public void SaveTo(SaveStore save)
+    {
+        if (IsFloat) save.SaveFloat(Name, _getFloat!());
+        else save.SaveInt(Name, _getInt!());
     }
 }

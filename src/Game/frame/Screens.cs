@@ -58,6 +58,9 @@ public static class TemplatePaths
     public const string Guild = "prefab/Guild_ADs_Top";
     public const string Bar = "prefab/Bar";
     public const string SignInFailure = "prefab/Log_in_NG";
+
+    /// <summary>The online-service question that start-up shows in place of the title until it is answered.</summary>
+    public const string OnlineConsent = "prefab/Leaderboard_Select";
     public const string MenuMusic = "prefab/BGM_Menu";
     public const string GameOver = "prefab/Game_Over";
     public const string Pause = "prefab/pause";

@@ -21,35 +21,26 @@ public sealed class Sound : Component
 
     protected override void Update()
     {
-        if (audioSource != null) audioSource.Volume = flag.flag_SE_vol;
+        if (audioSource != null) audioSource.Volume = GameAudio.Playable(flag.flag_SE_vol);
         if (flag.not_click == 0) not_loop = 0;
     }
 
-    /// <summary>The operations by name; buttons name their tap sound this way.</summary>
-    private static readonly Dictionary<string, Action<Sound>> Operations = new()
+    /// <summary>How an operation holds back: most play every time they are called.</summary>
+    private enum Guard { None, OncePerLock, OncePerLockWhileAlive }
+
+    /// <summary>The operations that hold back: one bomb sound per input-lock period, and digs also silent once the adventurer is dead.</summary>
+    private static readonly Dictionary<string, Guard> Guards = new()
     {
-        [nameof(SE_Decision)] = s => s.SE_Decision(),
-        [nameof(SE_On_mouse)] = s => s.SE_On_mouse(),
-        [nameof(SE_Cancel)] = s => s.SE_Cancel(),
-        [nameof(SE_Coin)] = s => s.SE_Coin(),
-        [nameof(SE_Dig1)] = s => s.SE_Dig1(),
-        [nameof(SE_Dig2)] = s => s.SE_Dig2(),
-        [nameof(SE_Dig3)] = s => s.SE_Dig3(),
-        [nameof(SE_Bomb)] = s => s.SE_Bomb(),
-        [nameof(SE_Fall)] = s => s.SE_Fall(),
-        [nameof(SE_Jump)] = s => s.SE_Jump(),
-        [nameof(SE_Landing)] = s => s.SE_Landing(),
-        [nameof(SE_Wind)] = s => s.SE_Wind(),
-        [nameof(SE_Ninja)] = s => s.SE_Ninja(),
-        [nameof(SE_Ending2)] = s => s.SE_Ending2(),
-        [nameof(SE_Ending3)] = s => s.SE_Ending3(),
-        [nameof(SE_Carpenter)] = s => s.SE_Carpenter(),
-        [nameof(Jingle_Title)] = s => s.Jingle_Title(),
-        [nameof(Jingle_Gameclaer)] = s => s.Jingle_Gameclaer(),
-        [nameof(Jingle_Gameover)] = s => s.Jingle_Gameover(),
-        [nameof(Jingle_Good)] = s => s.Jingle_Good(),
-        [nameof(Jingle_AD)] = s => s.Jingle_AD(),
+        [nameof(SE_Dig1)] = Guard.OncePerLockWhileAlive,
+        [nameof(SE_Dig2)] = Guard.OncePerLockWhileAlive,
+        [nameof(SE_Dig3)] = Guard.OncePerLockWhileAlive,
+        [nameof(SE_Bomb)] = Guard.OncePerLock,
     };
+
+    /// <summary>This player's operations: every effect and jingle of the effect table but the charge, which is the charge player's.</summary>
+    private static readonly Dictionary<string, Guard> Operations = GameAudio.EffectClips.Keys
+        .Where(name => name != nameof(PG_Sound.SE_Charge))
+        .ToDictionary(name => name, name => Guards.GetValueOrDefault(name, Guard.None));
 
     /// <summary>Every operation's name.</summary>
     public static IEnumerable<string> OperationNames => Operations.Keys;
@@ -59,51 +50,42 @@ public sealed class Sound : Component
     /// <summary>Plays an operation by its name ("SE_Decision"), with its guard.</summary>
     public void Play(string operation)
     {
-        if (!Operations.TryGetValue(operation, out var play))
+        if (!Operations.TryGetValue(operation, out var guard))
             throw new ArgumentException($"no sound operation {operation}", nameof(operation));
-        play(this);
+        if (guard == Guard.OncePerLockWhileAlive && flag.Hero_walk == WalkState.Dead) return;
+        if (guard != Guard.None)
+        {
+            if (not_loop == 1) return;
+            not_loop = 1;
+        }
+        audioSource?.PlayOneShot(GameAudio.Effect(operation));
     }
 
-    public void SE_Decision() => Once(nameof(SE_Decision));
-    public void SE_On_mouse() => Once(nameof(SE_On_mouse));
-    public void SE_Cancel() => Once(nameof(SE_Cancel));
-    public void SE_Coin() => Once(nameof(SE_Coin));
-    public void SE_Dig1() => Dig(nameof(SE_Dig1));
-    public void SE_Dig2() => Dig(nameof(SE_Dig2));
-    public void SE_Dig3() => Dig(nameof(SE_Dig3));
-
-    public void SE_Bomb()
-    {
-        if (not_loop == 1) return;
-        not_loop = 1;
-        Once(nameof(SE_Bomb));
-    }
-
-    public void SE_Fall() => Once(nameof(SE_Fall));
-    public void SE_Jump() => Once(nameof(SE_Jump));
-    public void SE_Landing() => Once(nameof(SE_Landing));
-    public void SE_Wind() => Once(nameof(SE_Wind));
-    public void SE_Ninja() => Once(nameof(SE_Ninja));
-    public void SE_Ending2() => Once(nameof(SE_Ending2));
-    public void SE_Ending3() => Once(nameof(SE_Ending3));
-    public void SE_Carpenter() => Once(nameof(SE_Carpenter));
-    public void Jingle_Title() => Once(nameof(Jingle_Title));
-    public void Jingle_Gameclaer() => Once(nameof(Jingle_Gameclaer));
-    public void Jingle_Gameover() => Once(nameof(Jingle_Gameover));
-    public void Jingle_Good() => Once(nameof(Jingle_Good));
-    public void Jingle_AD() => Once(nameof(Jingle_AD));
+    public void SE_Decision() => Play(nameof(SE_Decision));
+    public void SE_On_mouse() => Play(nameof(SE_On_mouse));
+    public void SE_Cancel() => Play(nameof(SE_Cancel));
+    public void SE_Coin() => Play(nameof(SE_Coin));
+    public void SE_Dig1() => Play(nameof(SE_Dig1));
+    public void SE_Dig2() => Play(nameof(SE_Dig2));
+    public void SE_Dig3() => Play(nameof(SE_Dig3));
+    public void SE_Bomb() => Play(nameof(SE_Bomb));
+    public void SE_Fall() => Play(nameof(SE_Fall));
+    public void SE_Jump() => Play(nameof(SE_Jump));
+    public void SE_Landing() => Play(nameof(SE_Landing));
+    public void SE_Wind() => Play(nameof(SE_Wind));
+    public void SE_Ninja() => Play(nameof(SE_Ninja));
+    public void SE_Ending2() => Play(nameof(SE_Ending2));
+    public void SE_Ending3() => Play(nameof(SE_Ending3));
+    public void SE_Carpenter() => Play(nameof(SE_Carpenter));
+    public void Jingle_Title() => Play(nameof(Jingle_Title));
+    public void Jingle_Gameclaer() => Play(nameof(Jingle_Gameclaer));
+    public void Jingle_Gameover() => Play(nameof(Jingle_Gameover));
+    public void Jingle_Good() => Play(nameof(Jingle_Good));
+    public void Jingle_AD() => Play(nameof(Jingle_AD));
 
     /// <summary>"sound_stop_sw": cuts every effect and jingle that is playing.</summary>
     public void sound_stop_sw() => audioSource?.Stop();
 
-    private void Dig(string operation)
-    {
-        if (flag.Hero_walk == 4 || not_loop == 1) return;
-        not_loop = 1;
-        Once(operation);
-    }
-
-    private void Once(string operation) => audioSource?.PlayOneShot(GameAudio.Effect(operation));
 }
 
 /// <summary>The long-press charge player on the main-scene object "PG_Sound".</summary>
@@ -117,7 +99,7 @@ public sealed class PG_Sound : Component
 
     protected override void Update()
     {
-        if (PG_AudioSource != null) PG_AudioSource.Volume = flag.flag_SE_vol;
+        if (PG_AudioSource != null) PG_AudioSource.Volume = GameAudio.Playable(flag.flag_SE_vol);
     }
 
     public void SE_Charge() => PG_AudioSource?.PlayOneShot(GameAudio.Effect(nameof(SE_Charge)));

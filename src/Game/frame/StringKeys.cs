@@ -40,37 +40,8 @@ public static class StringKeys
     // ---------------------------------------------------------------- character select
     public const string CharacterSelect_Signboard = "CharacterSelect_Signboard";
     public const string CharacterSelect_Cost_Text = "CharacterSelect_Cost_Text";
-    public const string CharacterSelect_Name_0 = "CharacterSelect_Name_0";
-    public const string CharacterSelect_Name_1 = "CharacterSelect_Name_1";
-    public const string CharacterSelect_Name_2 = "CharacterSelect_Name_2";
-    public const string CharacterSelect_Name_3 = "CharacterSelect_Name_3";
-    public const string CharacterSelect_Name_4 = "CharacterSelect_Name_4";
-    public const string CharacterSelect_Name_5 = "CharacterSelect_Name_5";
-    public const string CharacterSelect_Name_6 = "CharacterSelect_Name_6";
-    public const string CharacterSelect_Name_7 = "CharacterSelect_Name_7";
-    public const string CharacterSelect_Name_8 = "CharacterSelect_Name_8";
-    public const string CharacterSelect_Name_9 = "CharacterSelect_Name_9";
-    public const string CharacterSelect_Name_10 = "CharacterSelect_Name_10";
-    public const string CharacterSelect_Name_11 = "CharacterSelect_Name_11";
-    public const string CharacterSelect_Name_12 = "CharacterSelect_Name_12";
-    public const string CharacterSelect_Name_13 = "CharacterSelect_Name_13";
-    public const string CharacterSelect_Name_14 = "CharacterSelect_Name_14";
     public const string CharacterSelect_Skill_0_1 = "CharacterSelect_Skill_0_1";
     public const string CharacterSelect_Skill_0_2 = "CharacterSelect_Skill_0_2";
-    public const string CharacterSelect_Skill_1 = "CharacterSelect_Skill_1";
-    public const string CharacterSelect_Skill_2_Mobile = "CharacterSelect_Skill_2_Mobile";
-    public const string CharacterSelect_Skill_3 = "CharacterSelect_Skill_3";
-    public const string CharacterSelect_Skill_4 = "CharacterSelect_Skill_4";
-    public const string CharacterSelect_Skill_5 = "CharacterSelect_Skill_5";
-    public const string CharacterSelect_Skill_6 = "CharacterSelect_Skill_6";
-    public const string CharacterSelect_Skill_7 = "CharacterSelect_Skill_7";
-    public const string CharacterSelect_Skill_8 = "CharacterSelect_Skill_8";
-    public const string CharacterSelect_Skill_9 = "CharacterSelect_Skill_9";
-    public const string CharacterSelect_Skill_10_Mobile = "CharacterSelect_Skill_10_Mobile";
-    public const string CharacterSelect_Skill_11 = "CharacterSelect_Skill_11";
-    public const string CharacterSelect_Skill_12 = "CharacterSelect_Skill_12";
-    public const string CharacterSelect_Skill_13 = "CharacterSelect_Skill_13";
-    public const string CharacterSelect_Skill_14 = "CharacterSelect_Skill_14";
     public const string CharacterSelect_Costmessage_Text1 = "CharacterSelect_Costmessage_Text1";
     public const string CharacterSelect_Costmessage_Text2 = "CharacterSelect_Costmessage_Text2";
 
@@ -198,20 +169,28 @@ public static class StringKeys
     public const string Log_in_NG_OK = "Log_in_NG_OK";
     public const string Log_in_NG_Reset = "Log_in_NG_Reset";
 
-    /// <summary>Names of the fifteen characters by index (14 for the Stranger).</summary>
+    /// <summary>Names of the fifteen characters by slot (14 for the Stranger): "CharacterSelect_Name_{slot}".</summary>
     public static readonly IReadOnlyList<string> CharacterSelect_Names =
-    [
-        CharacterSelect_Name_0, CharacterSelect_Name_1, CharacterSelect_Name_2, CharacterSelect_Name_3,
-        CharacterSelect_Name_4, CharacterSelect_Name_5, CharacterSelect_Name_6, CharacterSelect_Name_7,
-        CharacterSelect_Name_8, CharacterSelect_Name_9, CharacterSelect_Name_10, CharacterSelect_Name_11,
-        CharacterSelect_Name_12, CharacterSelect_Name_13, CharacterSelect_Name_14,
-    ];
+        [.. Enumerable.Range(0, CharacterTable.StrangerSlot + 1).Select(i => "CharacterSelect_Name_" + i)];
 
     /// <summary>The name key of a character index: 0 to 13 their own, 100 and above the Stranger's; null for any other.</summary>
     public static string? CharacterName(int index) => index switch
     {
         >= 0 and <= 13 => CharacterSelect_Names[index],
-        >= 100 => CharacterSelect_Name_14,
+        >= CharacterTable.StrangerOffset => CharacterSelect_Names[CharacterTable.StrangerSlot],
         _ => null,
     };
+
+    /// <summary>
+    /// The skill texts of characters 1 to 14 by slot, "CharacterSelect_Skill_{slot}" (the Witch's
+    /// and the Dark Elf's in their pointer form, with "_Mobile"); slot 0 is null: the Adventurer
+    /// has the two texts below, by whether any character still costs.
+    /// </summary>
+    public static readonly IReadOnlyList<string?> CharacterSelect_Skills =
+        [null, .. Enumerable.Range(1, CharacterTable.StrangerSlot).Select(i =>
+            "CharacterSelect_Skill_" + i + (i == CharacterTable.Witch.Index || i == CharacterTable.DarkElf.Index ? "_Mobile" : ""))];
+
+    /// <summary>Every skill text key: the family and the Adventurer's two.</summary>
+    public static readonly IReadOnlyList<string> CharacterSelect_SkillKeys =
+        [.. CharacterSelect_Skills.OfType<string>(), CharacterSelect_Skill_0_1, CharacterSelect_Skill_0_2];
 }

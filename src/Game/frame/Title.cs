@@ -11,6 +11,14 @@ public sealed class Title : ScreenRoot
 {
     public Title() => Screen = Screens.Title;
 
+    /// <summary>Whether the title stands and takes input (its first half second's guard is over).</summary>
+    public static bool Stands(World world)
+    {
+        if (flag.flag_scene != Screens.Title) return false;
+        var root = world.Find(Templates.InstanceName(TemplatePaths.Title));
+        return root != null && root.GetComponent<ChangeScene_InputLimit>() == null;
+    }
+
     protected override void Awake()
     {
         if (flag.Flag_Leaderboard_sw != 1) return;
@@ -62,12 +70,7 @@ public static class TitleLogo
     /// </summary>
     public static float? XScale(int code, string deviceLocale, bool secondPart)
     {
-        string? locale = code == 0 ? deviceLocale : code switch
-        {
-            1 => "en", 3 => "fr", 5 => "de", 6 => "ru", 9 => "it", 10 => "es", 11 => "pt",
-            _ => null,
-        };
-        return locale switch
+        return Locales.ForCode(code, deviceLocale) switch
         {
             "en" => 0.006f,
             "fr" or "de" or "es" or "pt" => 0.005f,

@@ -21,7 +21,7 @@ public sealed class Controll_Select : ScreenRoot
 
     protected override void Awake()
     {
-        flag.Hero_walk = 0;
+        flag.Hero_walk = Question.Open;
         if (flag.Controll_Select > 9)
         {
             flag.flag_scene = Screens.ScrollType;
@@ -49,16 +49,20 @@ public sealed record Question(string Name, int Screen, Func<int> Get, Action<int
     /// <summary>An answer of 10 or more is fixed: its screen passes straight on.</summary>
     public const int Fixed = 10;
 
-    public static readonly Question ControlScheme = new("Controll_Select", 4, () => flag.Controll_Select, v => flag.Controll_Select = v);
-    public static readonly Question ScrollType = new("Scroll_Select", 5, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
+    /// <summary>The walk state's meaning on the question screens: no choice yet, or a choice under way.</summary>
+    public const int Open = 0, ChoiceUnderWay = 1;
+
+    public static readonly Question ControlScheme = new("Controll_Select", Screens.ControlScheme, () => flag.Controll_Select, v => flag.Controll_Select = v);
+    public static readonly Question ScrollType = new("Scroll_Select", Screens.ScrollType, () => flag.Scroll_Select, v => flag.Scroll_Select = v);
 
     public void Add(int by) => Set(Get() + by);
 }
 
 /// <summary>
-/// The "don't ask again" check box of a question screen: unticked when the screen opens; a tap
-/// ticks or unticks it and adds or takes away 10 from the setting, in memory only. It shows its
-/// ticked or empty box every frame.
+/// The "don't ask again" check box of a question screen, and the fix switch of the settings: a
+/// tap ticks or unticks it and adds or takes away 10 from the setting (the question screen's in
+/// memory only). It shows its ticked or empty box every frame. The question screen's starts
+/// unticked; the settings' starts ticked when the setting is fixed.
 /// </summary>
 public sealed class Select_Config : Component
 {
@@ -73,7 +77,15 @@ public sealed class Select_Config : Component
     public Sprite? Sw_OFF;
     public SpriteRenderer? Sprite;
 
+    /// <summary>Ticked before the first frame when the setting is already fixed (the settings' fix switches).</summary>
+    public bool StartsFromSetting { get; init; }
+
     protected override void Awake() => Sprite = GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        if (StartsFromSetting && Question.Get() > 9) Config_sw = 1;
+    }
 
     protected override void Update()
     {
@@ -107,8 +119,8 @@ public sealed class Select_Return : Component
     /// <summary>Resting place and the place under the pointer, local to its holder.</summary>
     public static readonly Vector3 Rest = new(0.26f, -3.94f, 0f), Out = new(0.33f, -3.94f, 0f);
 
-    /// <summary>The costs of characters 1 to 14 (14 the Stranger); entry 0 unused.</summary>
-    public readonly int[] cha_cost = new int[CharacterSelect.Characters + 1];
+    /// <summary>The costs of characters 1 to 14 (14 the Stranger), copied from the model.</summary>
+    public readonly CostCopies costs = new();
 
     /// <summary>The pointer's entry slides it out even while input is locked.</summary>
     public bool OutWhileLocked { get; init; }
@@ -116,9 +128,7 @@ public sealed class Select_Return : Component
     protected override void Start()
     {
         Owner.LocalPosition = Rest;
-        var model = CharacterSelect.instance;
-        if (model == null) return; // no character select opened yet: nothing to give back
-        for (int n = 1; n <= CharacterSelect.Characters; n++) cha_cost[n] = model.cha_cost[n];
+        costs.CopyFrom(CharacterSelect.instance); // no character select opened yet: nothing to give back
     }
 
     protected override void OnPointerEnter()
@@ -131,16 +141,8 @@ public sealed class Select_Return : Component
         if (flag.not_click == 0) Owner.LocalPosition = Rest;
     }
 
-    /// <summary>The coins paid for a character index: its own cost for 1 to 13, the Stranger's for 100 and more, else none.</summary>
-    public int RefundFor(int character) => character switch
-    {
-        >= 1 and <= 13 => cha_cost[character],
-        >= CharacterTable.StrangerOffset => cha_cost[CharacterSelect.StrangerNumber],
-        _ => 0,
-    };
-
     /// <summary>Gives the chosen character's cost back to the coins in memory.</summary>
-    public void Refund() => flag.flag_coin += RefundFor(flag.flag_character);
+    public void Refund() => costs.GiveBack();
 }
 
 /// <summary>The marker of objects made for the desktop: they remove themselves when made, so they never show.</summary>
@@ -200,14 +202,14 @@ public static class QuestionRows
         Delay = 2.5f,
         OnTap = _ =>
         {
-            flag.Hero_walk = 1;
+            flag.Hero_walk = Question.ChoiceUnderWay;
             question.Add(number);
         },
         Wait = b =>
         {
             flag.flag_scene = nextScreen;
             flag.not_click = 0;
-            flag.Hero_walk = 0;
+            flag.Hero_walk = Question.Open;
             b.World.Send("Mainprogram", SaveFile.SaveMessage);
             b.World.Instantiate(nextTemplate, Vector3.Zero);
         },
@@ -281,7 +283,7 @@ public static class QuestionRows
 
     /// <summary>A question window: it shrinks while a choice other than its own option is under way.</summary>
     public static CollapseRow Window(string name, Question question, int number) =>
-        new(name, () => flag.Hero_walk == 1 && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
+        new(name, () => flag.Hero_walk == Question.ChoiceUnderWay && question.Get() != number && question.Get() != number + Question.Fixed, null, 1.5f, 1.5f);
 
     public static readonly CollapseRow[] ControlWindows =
     [

@@ -47,7 +47,7 @@ public sealed class CourseSelect : ScreenRoot
     protected override void Start()
     {
         flag.flag_game_difficulty = 0;
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         flag.Hero_Depth = 0f;
         flag.Hero_Weapon = 0;
         flag.BOX_depth = 0;

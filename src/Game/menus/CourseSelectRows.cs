@@ -25,11 +25,8 @@ public static class CourseSelectRows
     public const string DefaultDeveloperPage = "https://rowfall.example/developer";
 
     /// <summary>The maker's page that the other-apps button opens: the setting, else the default.</summary>
-    public static string DeveloperPage(Func<string, string?>? environment = null)
-    {
-        var value = (environment ?? Environment.GetEnvironmentVariable)(DeveloperPageVariable);
-        return string.IsNullOrWhiteSpace(value) ? DefaultDeveloperPage : value.Trim();
-    }
+    public static string DeveloperPage(Func<string, string?>? environment = null) =>
+        EnvironmentSetting.Text(DeveloperPageVariable, DefaultDeveloperPage, environment);
 
     private static ButtonRow Course(string name, int course) => new()
     {
@@ -72,7 +69,7 @@ public static class CourseSelectRows
     };
 
     /// <summary>A village-map place: leaving it while input is free also clears the hover index.</summary>
-    private static ButtonRow Place(string name, int screen, string template, Vector3 at = default) => new()
+    internal static ButtonRow Place(string name, int screen, string template, Vector3 at = default) => new()
     {
         Name = name,
         Delay = 0.5f,
@@ -80,9 +77,9 @@ public static class CourseSelectRows
         Wait = b => b.OpenScreen(screen, template, at),
     };
 
-    public static readonly ButtonRow Config = Place("CourseSelect_Config_Button", 12, ConfigTemplate, ConfigPosition);
-    public static readonly ButtonRow Credit = Place("CourseSelect_Credit_Button", 11, CreditTemplate);
-    public static readonly ButtonRow Ranking = Place("CourseSelect_Ranking_Button", 13, RankingTemplate);
+    public static readonly ButtonRow Config = Place("CourseSelect_Config_Button", Screens.Settings, ConfigTemplate, ConfigPosition);
+    public static readonly ButtonRow Credit = Place("CourseSelect_Credit_Button", Screens.Credits, CreditTemplate);
+    public static readonly ButtonRow Ranking = Place("CourseSelect_Ranking_Button", Screens.Ranking, RankingTemplate);
 
     /// <summary>Course select's five buttons, top to bottom.</summary>
     public static readonly ButtonRow[] OnScreen = { NormalGame, HardGame, EndlessGame, Village, OtherApp };

@@ -6,9 +6,11 @@ namespace Rowfall.Game;
 /// <summary>The menu screens' pictures, painted once from the palette.</summary>
 public sealed class MenuArt
 {
-    private static MenuArt? _instance;
+    private static readonly Lazy<MenuArt> Shared = new(Create);
 
-    public static MenuArt Instance => _instance ??= new MenuArt();
+    public static MenuArt Instance => Shared.Value;
+
+    private static MenuArt Create() => new MenuArt();
 
     /// <summary>Card size in art pixels.</summary>
     public const int CardWidth = 118, CardHeight = 34;
@@ -182,16 +184,7 @@ public sealed class MenuArt
     private static Sprite PaintMedal(Rgba32 metal, Rgba32 shine, Rgba32 shade, Rgba32 ribbon, string name)
     {
         var c = new PixelCanvas(18, 22);
-        // Ribbon tails.
-        for (int y = 0; y < 9; y++)
-        {
-            c.FillRect(3 + y / 3, y, 4, 1, ribbon);
-            c.FillRect(11 - y / 3, y, 4, 1, ribbon);
-        }
-        c.FillCircle(9, 14, 7.5f, Palette.Ink);
-        c.FillCircle(9, 14, 6.5f, shade);
-        c.FillCircle(8.5f, 13.5f, 5.5f, metal);
-        c[6, 10] = shine; c[5, 11] = shine; c[7, 10] = shine; c[5, 12] = shine;
+        UiPaint.Medal(c, 9, 14, 6.5f, metal, shine, shade, ribbon);
         // A star stamped in the middle.
         c.FillRect(8, 10, 2, 8, shade).FillRect(5, 13, 8, 2, shade).FillRect(7, 12, 4, 4, shade);
         c.FillRect(6, 16, 2, 2, shade).FillRect(10, 16, 2, 2, shade);

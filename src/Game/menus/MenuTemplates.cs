@@ -3,7 +3,7 @@ using Rowfall.Engine;
 
 namespace Rowfall.Game;
 
-/// <summary>The menus' templates: course select, and the small screens that stand in for those still to come.</summary>
+/// <summary>The menus' templates: course select, the credits, the review prompt and the settings.</summary>
 public static class MenuTemplates
 {
     /// <summary>Heights of the four course cards, top to bottom.</summary>
@@ -12,7 +12,9 @@ public static class MenuTemplates
     public static void Register(World world)
     {
         world.Templates.Register(CourseSelect.Template, root => BuildCourseSelect(world, root));
-        Placeholders.Register(world);
+        CreditScreen.Register(world);
+        ReviewPrompt.Register(world);
+        ConfigTemplates.Register(world);
     }
 
     /// <summary>Course select (screen 2).</summary>
@@ -21,13 +23,7 @@ public static class MenuTemplates
         var art = MenuArt.Instance;
         root.AddComponent<CourseSelect>();
 
-        var bg = world.CreateObject("BG_CourseSelect", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.CourseBackdrop, SortingOrder = -10 });
-
-        var board = world.CreateObject("Select_course_Signboard", root, new Vector3(0, 2.42f, 0));
-        board.AddComponent(new SpriteRenderer { Sprite = art.Signboard, SortingOrder = 1 });
-        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = -0.42f });
-        AddLabel(world, board, Vector3.Zero, CourseSelectRows.Signboard, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        AddBackdropAndSignboard(world, root, "BG_CourseSelect", art.CourseBackdrop, "Select_course_Signboard", CourseSelectRows.Signboard, -0.42f);
 
         AddCard(world, root, "Normal", CardHeights[0], CourseSelectRows.NormalGame, CourseSelectRows.TextNormal, art.CourseCard, art.IconEasy,
             (CourseSelectRows.MedalCourse1, art.MedalEasy));
@@ -83,6 +79,28 @@ public static class MenuTemplates
         }
     }
 
+    /// <summary>
+    /// A screen's backdrop behind everything, and its signboard with the title, standing a given
+    /// distance below the top of the view.
+    /// </summary>
+    internal static void AddBackdropAndSignboard(World world, SceneObject parent, string backdropName, Sprite backdrop,
+        string boardName, LabelRow title, float belowTop)
+    {
+        var bg = world.CreateObject(backdropName, parent, new Vector3(0, 0, 5));
+        bg.AddComponent(new SpriteRenderer { Sprite = backdrop, SortingOrder = -10 });
+        AddSignboard(world, parent, boardName, title, belowTop);
+    }
+
+    /// <summary>A screen's title: the wooden signboard hung from the top edge, with its label.</summary>
+    internal static SceneObject AddSignboard(World world, SceneObject root, string name, LabelRow title, float belowTop = -0.42f)
+    {
+        var board = world.CreateObject(name, root, new Vector3(0, 2.844f + belowTop, 0));
+        board.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.Signboard, SortingOrder = 1 });
+        board.AddComponent(new ScreenEdgeAnchor { Top = true, Offset = belowTop });
+        AddLabel(world, board, Vector3.Zero, title, 0.19f, Palette.Paper, maxWidth: 2.4f);
+        return board;
+    }
+
     /// <summary>A button object: its sprite, a collider the size of the sprite, a tap recogniser and the row.</summary>
     internal static DelayedTapButton AddButton(SceneObject obj, Sprite sprite, ButtonRow row, int order)
     {
@@ -94,11 +112,11 @@ public static class MenuTemplates
 
     /// <summary>A table label with the game's text style (cream with an ink shadow).</summary>
     internal static LocalizedLabel AddLabel(World world, SceneObject parent, Vector3 at, LabelRow row, float size, Rgba32 colour,
-        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5)
+        TextAlign align = TextAlign.Center, float maxWidth = 0f, int order = 5, bool shadow = true)
     {
         var obj = world.CreateObject(row.Name, parent, at);
         obj.AddComponent(new TextRenderer { FontSize = size, Color = colour.ToColor(), Alignment = align, MaxWidth = maxWidth, SortingOrder = order });
-        obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
+        if (shadow) obj.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         return LocalizedLabel.Attach(obj, row);
     }
 }

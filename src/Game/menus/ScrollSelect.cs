@@ -18,7 +18,7 @@ public sealed class Scroll_Select : ScreenRoot
 
     protected override void Awake()
     {
-        flag.Hero_walk = 0;
+        flag.Hero_walk = Question.Open;
         if (flag.Scroll_Select > 9)
         {
             flag.flag_scene = Game.RunScreen;

@@ -18,6 +18,9 @@ namespace Rowfall.Game;
 /// (<see cref="ground"/>) and walls, enter the rows' depth strips, and touch the sensors of
 /// blocks opened by the Dwarf (<see cref="BOX_Empty"/>). They fall through opened faces
 /// (<see cref="Switch"/>) and through the face of a bomb the armour absorbed (<see cref="Bomb"/>).</item>
+/// <item>The Princess's companion (<see cref="Companion"/>) stands on what holds the walkers and
+/// meets nothing else: its falls raise no depth and it collects nothing (it only pulls the
+/// camera down, by lowering the walkers' lowest height itself).</item>
 /// <item>Loose bodies (coins, treasures, anything that drops into the field: <see cref="Pickup"/>)
 /// rest on what holds the walkers, and meet neither the walkers nor each other.</item>
 /// <item>No field layer meets any other layer, "Default" included (the display's buttons), so
@@ -40,6 +43,7 @@ public static class RunLayers
     public const string RowName = "BOX_Line";
     public const string PickupName = "Pickup";
     public const string PlayerName = "Player";
+    public const string CompanionName = "Companion";
 
     /// <summary>A bomb block; the face of a bomb the armour absorbed.</summary>
     public static readonly int Bomb = Layers.Index(BombName);
@@ -74,18 +78,21 @@ public static class RunLayers
     /// <summary>The walking characters.</summary>
     public static readonly int Player = Layers.Index(PlayerName);
 
-    /// <summary>The walkers (the pickups' rays look for them).</summary>
+    /// <summary>The Princess's companion: a walker that is not the adventurer.</summary>
+    public static readonly int Companion = Layers.Index(CompanionName);
+
+    /// <summary>The adventurer (the pickups' rays look for it).</summary>
     public static int PlayerMask => Layers.MaskOf(Player);
 
     /// <summary>
     /// What takes the pointer in a run: everything but the walkers, so a press where the
     /// adventurer stands (inside an opened block, say) reaches the block behind it.
     /// </summary>
-    public static int PointerMask => Layers.All & ~PlayerMask;
+    public static int PointerMask => Layers.All & ~PlayerMask & ~Layers.MaskOf(Companion);
 
     private static readonly int[] BlockLayers = { Plain, Bomb, Switch, Skill_Switch, BOX_Empty };
     private static readonly int[] ClueSources = { Bomb, Skill_Switch };
-    private static readonly int[] FieldLayers = { Bomb, Switch, Skill_Switch, BOX_Empty, ground, Plain, Face, Wall, Row, Pickup, Player };
+    private static readonly int[] FieldLayers = { Bomb, Switch, Skill_Switch, BOX_Empty, ground, Plain, Face, Wall, Row, Pickup, Player, Companion };
 
     /// <summary>Sets the layer matrix and the pointer's layers for a run (calling it again changes nothing).</summary>
     public static void Configure(World world)
@@ -110,6 +117,7 @@ public static class RunLayers
         foreach (int holder in new[] { Face, ground, Wall })
         {
             physics.IgnoreLayerCollision(holder, Player, false);
+            physics.IgnoreLayerCollision(holder, Companion, false);
             physics.IgnoreLayerCollision(holder, Pickup, false);
         }
     }

@@ -6,7 +6,10 @@ public class GestureTests
 {
     /// <summary>
     /// Input scripts on a block at the screen centre: "d" down on it, "u" up where the pointer
-    /// is, "mX,Y" a move by pixels from the press point, a number runs that many frames.
+    /// is, "mX,Y" a move by pixels from the press point, "sN,X,Y" a mouse moving by X,Y pixels
+    /// a frame for N frames (as the window reads a real mouse: one position a frame), a number
+    /// runs that many frames. The screen is 960 pixels high: the drag threshold is 36 pixels,
+    /// a flick travels 9 and moves at least 180 pixels a second (6 a frame) at its quickest.
     /// </summary>
     public static TheoryData<string, string, bool> Scripts()
     {
@@ -22,6 +25,12 @@ public class GestureTests
             ("d 1 m0,-20 5 u", "press; flick 0,1; release"),      // screen up is world up; no long press later
             ("d 9 m0,30 2 u", "press; release"),                 // moved too late for a flick, too far for a tap
             ("d 9 m0,12 10 u", "press; release"),                // strayed too far for a long press
+            ("d 1 s2,0,-10 u", "press; flick 0,1; release"),     // a quick stroke of 20 pixels
+            ("d s6,0,-4 u", "press; release"),                   // a scroll drag: 24 pixels in 0.2 s, never quick
+            ("d s4,0,-12 u", "press; release"),                  // quick, but past the drag threshold: a drag
+            ("d s2,0,-12 s8,0,-1 u", "press; release"),          // fast at first, then past the threshold
+            ("d s2,0,-12 m0,-20 u", "press; flick 0,1; release"), // fast, pulled back short of the threshold
+            ("d s1,0,-8 u", "press; release; tap"),              // quick but short of a flick: a tap that slid
         };
         var data = new TheoryData<string, string, bool>();
         foreach (var (script, events) in cases)
@@ -48,6 +57,16 @@ public class GestureTests
         {
             if (token == "d") host.PointerDown(at);
             else if (token == "u") host.PointerUp(at);
+            else if (token[0] == 's')
+            {
+                var nxy = token[1..].Split(',').Select(float.Parse).ToArray();
+                for (int i = 0; i < (int)nxy[0]; i++)
+                {
+                    at += new Vector2(nxy[1], nxy[2]);
+                    host.PointerMove(at);
+                    host.Step();
+                }
+            }
             else if (token[0] == 'm')
             {
                 var xy = token[1..].Split(',').Select(float.Parse).ToArray();

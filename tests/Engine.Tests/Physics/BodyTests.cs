@@ -79,12 +79,12 @@ public class BodyTests
         var rb = FreeBody(host);
         var light = FreeBody(host, x: 2f);
         light.GravityScale = 0.5f;
-        Physics2D.Gravity = Vector2.Zero;
+        host.World.Physics.Gravity = Vector2.Zero;
         host.Step(5);
         Assert.Equal(Vector2.Zero, rb.Velocity);
         Assert.Equal(5f, rb.Owner.Position.Y);
 
-        Physics2D.Gravity = new Vector2(0, -9.81f);
+        host.World.Physics.Gravity = new Vector2(0, -9.81f);
         host.Step();
 
         Assert.Equal(-9.81f * Dt, rb.Velocity.Y, 3);

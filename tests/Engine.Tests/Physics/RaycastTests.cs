@@ -32,8 +32,8 @@ public class RaycastTests
         using var _ = host;
         var origin = new Vector2(ox, oy);
 
-        bool any = Physics2D.Raycast(origin, new Vector2(dx, dy), length, Layers.All);
-        bool nearest = Physics2D.Raycast(origin, new Vector2(dx, dy), length, Layers.All, out var hit);
+        bool any = host.World.Physics.Raycast(origin, new Vector2(dx, dy), length, Layers.All);
+        bool nearest = host.World.Physics.Raycast(origin, new Vector2(dx, dy), length, Layers.All, out var hit);
 
         Assert.Equal(distance >= 0, any);
         Assert.Equal(distance >= 0, nearest);
@@ -50,8 +50,8 @@ public class RaycastTests
     {
         var (host, _) = OneBox();
         using var _h = host;
-        Assert.False(Physics2D.Raycast(new Vector2(0, 1), Vector2.UnitX, 2f, Layers.MaskOf(Field.Walker)));
-        Assert.True(Physics2D.Raycast(new Vector2(0, 1), Vector2.UnitX, 2f, Layers.MaskOf(Field.Walker) | Layers.MaskOf(Field.Ground)));
+        Assert.False(host.World.Physics.Raycast(new Vector2(0, 1), Vector2.UnitX, 2f, Layers.MaskOf(Field.Walker)));
+        Assert.True(host.World.Physics.Raycast(new Vector2(0, 1), Vector2.UnitX, 2f, Layers.MaskOf(Field.Walker) | Layers.MaskOf(Field.Ground)));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class RaycastTests
         var near = host.World.CreateObject("near", null, new Vector3(1.5f, 0, 0)).AddComponent<CircleCollider2D>();
         near.Radius = 0.25f;
 
-        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Layers.All, out var hit));
+        Assert.True(host.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Layers.All, out var hit));
 
         Assert.Same(near, hit.Collider);
         Assert.Equal(1.25f, hit.Distance, 4);
@@ -76,9 +76,9 @@ public class RaycastTests
         var sensor = host.World.CreateObject("sensor", null, new Vector3(1, 0, 0)).AddComponent<BoxCollider2D>();
         sensor.IsTrigger = true;
 
-        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
+        Assert.False(host.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
         host.World.Physics.QueriesHitTriggers = true;
-        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
+        Assert.True(host.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
     }
 
     [Fact]
@@ -92,10 +92,10 @@ public class RaycastTests
 
         container.Position = new Vector3(0, 2, 0);
         host.Step();
-        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
-        Assert.True(Physics2D.Raycast(new Vector2(0, 2), Vector2.UnitX, 2f));
+        Assert.False(host.World.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
+        Assert.True(host.World.Physics.Raycast(new Vector2(0, 2), Vector2.UnitX, 2f));
 
         box.Enabled = false;
-        Assert.False(Physics2D.Raycast(new Vector2(0, 2), Vector2.UnitX, 2f));
+        Assert.False(host.World.Physics.Raycast(new Vector2(0, 2), Vector2.UnitX, 2f));
     }
 }

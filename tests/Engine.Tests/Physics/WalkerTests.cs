@@ -106,11 +106,11 @@ public class WalkerTests
             var rb = GetComponent<Rigidbody2D>()!;
             var p = new Vector2(Position.X, Position.Y);
             MinX = MathF.Min(MinX, p.X);
-            int feet = (Physics2D.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask) ? 1 : 0)
-                       + (Physics2D.Raycast(p + new Vector2(0.04f, 0), -Vector2.UnitY, 0.16f, Mask) ? 1 : 0);
+            int feet = (World.Physics.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask) ? 1 : 0)
+                       + (World.Physics.Raycast(p + new Vector2(0.04f, 0), -Vector2.UnitY, 0.16f, Mask) ? 1 : 0);
             var ahead = new Vector2(Direction, 0);
-            bool wall = Physics2D.Raycast(p, ahead, 0.1f, Mask, out var wallHit);
-            bool high = Physics2D.Raycast(p + new Vector2(0, 0.4f), ahead, 0.2f, Mask);
+            bool wall = World.Physics.Raycast(p, ahead, 0.1f, Mask, out var wallHit);
+            bool high = World.Physics.Raycast(p + new Vector2(0, 0.4f), ahead, 0.2f, Mask);
             Position += new Vector3(Direction * 0.25f * DeltaTime, 0, 0);
             if (feet == 0 || !wall) return;
             WallSeen = wallHit.Collider;

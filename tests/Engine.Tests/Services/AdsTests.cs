@@ -127,6 +127,37 @@ public class AdsTests
     }
 
     [Fact]
+    public void In_late_mode_the_reward_arrives_half_a_second_after_the_close_even_when_the_ad_was_destroyed()
+    {
+        using var host = Host("late");
+        var ad = LoadOne<RewardedInterstitialAd>(host, cb => host.World.Ads.LoadRewardedInterstitial("unit-rewarded", new AdRequest(), cb));
+        var journal = Journal(ad, host);
+        ad.OnAdFullScreenContentClosed += ad.Destroy; // as a controller that reloads at the close
+        ad.Show(r => journal.Add($"reward {r.Amount} @{host.Clock.Frame}"));
+        host.StepSeconds(6);
+
+        var closed = long.Parse(journal.Single(l => l.StartsWith("closed")).Split('@')[1]);
+        var rewarded = long.Parse(journal.Single(l => l.StartsWith("reward")).Split('@')[1]);
+        Assert.InRange(rewarded - closed, 14, 16); // 0.5 s of frames
+    }
+
+    [Fact]
+    public void In_empty_mode_a_load_answers_with_neither_an_advertisement_nor_an_error()
+    {
+        using var host = Host("empty");
+        int answers = 0;
+        host.World.Ads.LoadRewardedInterstitial("unit-rewarded", new AdRequest(), (ad, e) =>
+        {
+            answers++;
+            Assert.Null(ad);
+            Assert.Null(e);
+        });
+        host.Step(60);
+        Assert.Equal(1, answers);
+        Assert.Equal(0, host.World.Ads.PendingLoads);
+    }
+
+    [Fact]
     public void Closing_a_rewarded_advertisement_early_closes_it_without_reward()
     {
         using var host = Host();

@@ -8,15 +8,15 @@ public class CharacterSelectScreenTests
 {
     private const string Screen = CharacterSelectTemplate.Path;
 
-    private static ScreenHost OpenWith(int coins, int character, params (string Key, object Value)[] save)
+    private static GameHost OpenWith(int coins, int character, params (string Key, object Value)[] save)
     {
-        var s = new ScreenHost(save: [("flag_coin", coins), ("flag_character", character), .. save]);
+        var s = GameHost.InMainScene(save: [("flag_coin", coins), ("flag_character", character), .. save]);
         s.Open(3, Screen);
         return s;
     }
 
     /// <summary>What the button of slot 0..14 shows as its cost: "" (nothing), "free" or the number.</summary>
-    private static string Tag(ScreenHost s, int slot)
+    private static string Tag(GameHost s, int slot)
     {
         var name = CharacterSelectRows.Members[slot].Button;
         var sprite = s.Get<SpriteRenderer>(name + "_Cost").Sprite!.Name;
@@ -123,7 +123,7 @@ public class CharacterSelectScreenTests
     [InlineData(77)]
     public void A_confirmed_Stranger_plays_the_character_his_seeded_draw_gives(int seed)
     {
-        using var s = new ScreenHost(seed: seed, save: [("flag_coin", 50), ("flag_character", 100)]);
+        using var s = GameHost.InMainScene(seed: seed, save: [("flag_coin", 50), ("flag_character", 100)]);
         s.Open(3, Screen);
         int r = new GameRandom(seed).Range(0, 100); // the first number of the game's seeded stream
         int expected = r == 0 ? 100 : DrawTable.Single(t => r >= t.Lo && r <= t.Hi).Index;
@@ -176,6 +176,91 @@ public class CharacterSelectScreenTests
             copies.CopyFrom(CharacterSelect.instance);
             copies.GiveBack();
             Assert.Equal(coins, flag.flag_coin);
+        }
+    }
+
+    public static TheoryData<int, string> SkillKeys => new()
+    {
+        { 0, "CharacterSelect_Skill_0_1" }, { 1, "CharacterSelect_Skill_1" }, { 2, "CharacterSelect_Skill_2_Mobile" },
+        { 3, "CharacterSelect_Skill_3" }, { 5, "CharacterSelect_Skill_5" }, { 9, "CharacterSelect_Skill_9" },
+        { 10, "CharacterSelect_Skill_10_Mobile" }, { 11, "CharacterSelect_Skill_11" }, { 13, "CharacterSelect_Skill_13" },
+        { 100, "CharacterSelect_Skill_14" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkillKeys))]
+    public void The_skill_text_is_the_chosen_characters_entry(int index, string key)
+    {
+        using var s = OpenWith(300, 0);
+        flag.flag_character = index;
+        s.Step(2);
+        Assert.Equal(s.Text(key), s.Get<TextRenderer>("CS_Character_Skill_Text").Text);
+        // The Stranger's draw (an index above 100) keeps the text he had.
+        if (index == 100)
+        {
+            flag.flag_character = 104;
+            s.Step(2);
+            Assert.Equal(s.Text(key), s.Get<TextRenderer>("CS_Character_Skill_Text").Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(300, "300G")]
+    [InlineData(9999999, "9999999G")]
+    [InlineData(10000000, "9999999G")]
+    [InlineData(int.MaxValue, "9999999G")]
+    [InlineData(0, "0G")]
+    public void The_coin_counter_shows_the_coins_up_to_seven_nines(int coins, string shown)
+    {
+        using var s = OpenWith(coins, 0);
+        s.Step();
+        Assert.Equal(shown, s.Get<TextRenderer>("CS_Gold_text").Text);
+    }
+
+    [Fact]
+    public void The_cost_number_stands_where_the_screen_shows_it_a_little_left_for_ten()
+    {
+        using var s = OpenWith(300, 0); // a fresh save: the King costs 10, the Elf 1
+        var number = s.Find("Cost_NAM");
+        foreach (var (index, x) in new[] { (1, 3f), (12, 2.98f), (0, 3f), (13, 2.98f), (100, 3f) })
+        {
+            flag.flag_character = index;
+            s.Step();
+            Assert.Equal(new Vector3(x, -3.02f, 0f), number.Position);
+        }
+    }
+
+    [Fact]
+    public void When_every_character_is_free_the_cost_message_its_badge_and_the_padlock_are_gone()
+    {
+        var save = new List<(string, object)> { ("flag_house", 11900f) };
+        for (int n = 1; n <= 14; n++) save.Add(($"character_limit_nam_{n}", n));
+        using var s = OpenWith(0, 0, save.ToArray());
+        s.Step(2);
+        Assert.Equal(0, CharacterSelect.instance!.cha_cost_total);
+        foreach (var name in new[] { "CS_Cost_Badge", "CS_Message_Text", "CS_Prayer_Lock" })
+            Assert.Null(s.World.Find(name));
+        Assert.Equal(s.Text("CharacterSelect_Skill_0_2"), s.Get<TextRenderer>("CS_Character_Skill_Text").Text);
+
+        // With one character still to pay for, all three stay.
+        using var paying = OpenWith(0, 0);
+        paying.Step(2);
+        foreach (var name in new[] { "CS_Cost_Badge", "CS_Message_Text", "CS_Prayer_Lock" })
+            Assert.NotNull(paying.World.Find(name));
+    }
+
+    [Fact]
+    public void The_badge_beside_the_cost_message_never_shows_a_character_other_than_the_chosen_one()
+    {
+        using var s = OpenWith(300, 0);
+        var badge = s.Get<SpriteRenderer>("CS_Cost_Badge");
+        var portraits = CharacterSelectArt.Instance.Portraits.Select(p => p.Name).ToHashSet();
+        foreach (var button in new[] { "CS_Witch_sw", "CS_Knight_sw", "CS_Elf_sw", "CS_Stranger_sw", "CS_Adventurer_sw", "CS_Thief_sw" })
+        {
+            s.Tap(button);
+            s.Step(4);
+            Assert.Equal("cs-cost-badge", badge.Sprite!.Name);
+            Assert.DoesNotContain(badge.Sprite.Name, portraits);
         }
     }
 

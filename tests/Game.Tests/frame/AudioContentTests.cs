@@ -29,7 +29,7 @@ public class AudioContentTests
     [Fact]
     public void Every_operation_of_the_effect_players_plays_a_clip_of_its_own()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var played = new Dictionary<string, string>();
         foreach (var type in new[] { typeof(Sound), typeof(PG_Sound) })
         {
@@ -40,9 +40,9 @@ public class AudioContentTests
             foreach (var op in operations)
             {
                 f.Step(); // a frame that begins with the lock free opens the dig guard
-                int before = f.Trace.Events.Count;
+                int before = f.Host.AudioTrace.Events.Count;
                 op.Invoke(component, null);
-                var e = Assert.Single(f.Trace.Events.Skip(before));
+                var e = Assert.Single(f.Host.AudioTrace.Events.Skip(before));
                 Assert.Equal((type.Name, AudioEventKind.OneShot), (e.Source, e.Kind));
                 played[op.Name] = e.Clip;
             }
@@ -69,9 +69,7 @@ public class AudioContentTests
     [Fact]
     public void The_music_objects_name_exactly_the_nine_tracks()
     {
-        static IEnumerable<string> Named(object o) => o.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(fl => fl.Name.StartsWith("audioClip", StringComparison.Ordinal)).Select(fl => (string)fl.GetValue(o)!);
-        var named = Named(new BGM_Menu()).Concat(Named(new BGM_S1())).Distinct().Order();
+        var named = new BGM_Menu().audioClip.Concat(new BGM_S1().audioClip).Distinct().Order();
         Assert.Equal(GameAudio.MusicTracks.Keys.Order(), named);
         Assert.Equal(9, named.Count());
     }

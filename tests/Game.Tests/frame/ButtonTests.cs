@@ -10,9 +10,9 @@ public class ButtonTests
     private static readonly Vector2 Away = new(0, 2f);
 
     /// <summary>Screen 3 with one button whose wait opens screen 4 after 2.5 s; screen 4 has the same button.</summary>
-    private static FrameFixture Screens(bool resumesTime = false)
+    private static GameHost Screens(bool resumesTime = false)
     {
-        var f = new FrameFixture();
+        var f = GameHost.BareWorld();
         var row = new ButtonRow
         {
             Name = "Test_Next_Button",
@@ -35,7 +35,7 @@ public class ButtonTests
         return f;
     }
 
-    private static SceneObject Open(FrameFixture f, string template, int screen)
+    private static SceneObject Open(GameHost f, string template, int screen)
     {
         flag.flag_scene = screen;
         var root = f.World.Instantiate(template, Vector3.Zero);
@@ -44,7 +44,7 @@ public class ButtonTests
 
     private static float Tint(SceneObject screen) => screen.Find("Test_Next_Button")!.GetComponent<SpriteRenderer>()!.Color.R;
 
-    private static int Taps(FrameFixture f) => f.Started("Sound").Count(c => c == nameof(Sound.SE_Decision));
+    private static int Taps(GameHost f) => f.Started("Sound").Count(c => c == nameof(Sound.SE_Decision));
 
     [Fact]
     public void A_tap_plays_locks_and_opens_the_next_screen_after_its_delay_and_the_old_one_goes_a_frame_later()
@@ -63,7 +63,7 @@ public class ButtonTests
 
         f.Host.TapAt(OnButton);
         long tapFrame = f.Frame;
-        Assert.Equal(new[] { (tapFrame, "SE_Decision") }, f.Trace.For("Sound").Select(e => (e.Frame, e.Clip)));
+        Assert.Equal(new[] { (tapFrame, "SE_Decision") }, f.Host.AudioTrace.For("Sound").Select(e => (e.Frame, e.Clip)));
         Assert.Equal(1, flag.not_click);
         Assert.Equal(1, flag.flag_game_difficulty);
         Assert.Equal(DelayedTapButton.LitTint, Tint(first));
@@ -159,7 +159,7 @@ public class ButtonTests
     [Fact]
     public void A_row_naming_no_sound_operation_is_refused_when_the_button_is_made()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var obj = f.World.CreateObject("b");
         var ex = Assert.Throws<ArgumentException>(() => DelayedTapButton.Attach(obj, new ButtonRow { Name = "B", TapSound = "SE_Charge" }));
         Assert.Contains("SE_Charge", ex.Message);

@@ -104,4 +104,21 @@ public class LabelTests
         Assert.Equal(first, TitleLogo.XScale(code, device, secondPart: false));
         Assert.Equal(second, TitleLogo.XScale(code, device, secondPart: true));
     }
+
+    [Theory]
+    [MemberData(nameof(LanguageCodes.Cases), MemberType = typeof(LanguageCodes))]
+    public void Each_language_code_shows_the_texts_of_its_own_locale(int code, string device, string? selected)
+    {
+        var locale = selected ?? LocaleRules.ForDeviceLanguage(device); // a code that selects nothing keeps the device's
+        using var game = new GameHost(device);
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("flag_Language", code));
+        game.BootToTitle();
+        game.Step(2);
+        Assert.Equal(locale, game.World.Localization.SelectedLocale);
+        var problems = new List<string>();
+        var table = StringTable.Parse(StringKeys.Table,
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", StringKeys.Table + ".tsv")), problems);
+        Assert.True(table.TryGet("Title_StartText", locale, out var expected));
+        Assert.Equal(expected, game.World.Require("Title_start_Button").RequireComponent<TextRenderer>().Text);
+    }
 }

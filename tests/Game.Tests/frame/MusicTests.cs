@@ -8,7 +8,7 @@ public class MusicTests
 {
     private const string Menu = "BGM_Menu(Clone)";
 
-    private static SceneObject OpenMenuMusic(FrameFixture f)
+    private static SceneObject OpenMenuMusic(GameHost f)
     {
         flag.flag_scene = 2;
         var obj = f.World.Instantiate(MusicTemplates.MenuTemplate, Vector3.Zero);
@@ -23,7 +23,7 @@ public class MusicTests
     [Fact]
     public void Muted_menu_music_fades_back_by_two_thousandths_a_frame_to_just_above_its_starting_volume()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.flag_BGM_vol = 0.3f;
         var music = OpenMenuMusic(f);
         var source = SourceOf(music);
@@ -52,7 +52,7 @@ public class MusicTests
     [Fact]
     public void Music_on_without_music_off_adds_at_most_one_step()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.flag_BGM_vol = 0.4f;
         OpenMenuMusic(f);
         f.World.Send(Menu, "music_on_sw");
@@ -67,7 +67,7 @@ public class MusicTests
     [InlineData("15 8", "BGM_CourseSelect BGM_Village")] // the tutorial track is only taken from the village's
     public void The_menu_track_follows_the_screen(string screens, string tracks)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         OpenMenuMusic(f);
         foreach (var screen in screens.Split(' '))
         {
@@ -81,7 +81,7 @@ public class MusicTests
     [Fact]
     public void The_menu_music_stops_at_the_tutorials_last_stage_and_ends_on_the_title_and_run_screens()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var music = OpenMenuMusic(f);
         flag.flag_game_difficulty = 7;
         f.Step();
@@ -102,12 +102,12 @@ public class MusicTests
     [Fact]
     public void A_second_menu_music_removes_itself_without_a_sound_and_the_first_plays_on()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var first = OpenMenuMusic(f);
-        int events = f.Trace.Events.Count;
+        int events = f.Host.AudioTrace.Events.Count;
 
         var copy = f.World.Instantiate(MusicTemplates.MenuTemplate, Vector3.Zero);
-        Assert.Equal(events, f.Trace.Events.Count);
+        Assert.Equal(events, f.Host.AudioTrace.Events.Count);
         f.Step();
         Assert.False(copy.IsAlive);
         Assert.True(SourceOf(first).IsPlaying);
@@ -126,7 +126,7 @@ public class MusicTests
     [Fact]
     public void The_run_carries_the_first_depth_track_which_fades_from_depth_101_and_hands_over_to_the_second()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.flag_scene = 6;
         flag.flag_BGM_vol = 0.4f;
         f.World.Instantiate(RunTemplate.Path, Vector3.Zero);
@@ -147,21 +147,21 @@ public class MusicTests
         long handover = f.Frame;
         Assert.InRange(handover - start, 568, 572); // 0.38 at 0.02 a second: 19 s
         Assert.False(track.IsAlive); // removed at the end of the frame that made the next
-        Assert.Equal(AudioEventKind.Stop, f.Trace.For(first).Last().Kind);
+        Assert.Equal(AudioEventKind.Stop, f.Host.AudioTrace.For(first).Last().Kind);
 
         // The second track waits 0.1 s past its first frame, then plays its own clip at the volume it read.
         f.Step(3);
         Assert.Empty(f.Started("BGM_S2(Clone)"));
         f.Step();
         Assert.Equal(new[] { GameAudio.DepthTrack(2) }, f.Started("BGM_S2(Clone)"));
-        Assert.Equal(handover + 4, f.Trace.For("BGM_S2(Clone)").Single(e => e.Kind == AudioEventKind.Play).Frame);
+        Assert.Equal(handover + 4, f.Host.AudioTrace.For("BGM_S2(Clone)").Single(e => e.Kind == AudioEventKind.Play).Frame);
         Assert.Equal(0.9f, f.World.Find("BGM_S2(Clone)")!.GetComponent<BGM_S>()!.BGM_volume);
     }
 
     [Fact]
     public void At_music_volume_zero_the_chain_hands_over_a_track_a_frame_and_the_last_plays_until_the_adventurer_dies()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.flag_scene = 6;
         flag.flag_BGM_vol = 0f;
         flag.score_Depth = 600;
@@ -171,7 +171,7 @@ public class MusicTests
         for (int k = 2; k <= 5; k++) Assert.Null(f.World.Find($"BGM_S{k}(Clone)"));
         Assert.Null(f.World.Find("Game(Clone)/" + MusicTemplates.FirstTrackObject));
         // Tracks 2 to 5 were gone before their 0.1 s; the last plays at once and again after 0.1 s.
-        Assert.All(f.Trace.Events.Where(e => e.Kind != AudioEventKind.Stop),
+        Assert.All(f.Host.AudioTrace.Events.Where(e => e.Kind != AudioEventKind.Stop),
             e => Assert.Contains(e.Clip, new[] { GameAudio.DepthTrack(1), GameAudio.DepthTrack(6) }));
         // Each handing-over track let go of its own clip; the last one's is held.
         for (int k = 2; k <= 5; k++) Assert.False(GameAudio.IsMusicLoaded(GameAudio.DepthTrack(k)));
@@ -195,7 +195,7 @@ public class MusicTests
     [InlineData(6, 1, 4, false, false)]
     public void A_depth_track_stays_only_on_its_screens_while_the_adventurer_lives(int screen, int stage, int walk, bool firstStays, bool thirdStays)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.flag_scene = 6;
         var one = f.World.CreateObject("one");
         one.AddComponent(new AudioSource { Loop = true });

@@ -15,7 +15,7 @@ public class SoundTests
     [InlineData("SE_Coin SE_Dig3 SE_Coin SE_Dig1 SE_Landing", 1, "SE_Coin SE_Dig3 SE_Coin SE_Landing")]
     public void Only_the_first_dig_or_bomb_of_a_lock_period_plays(string calls, int walk, string heard)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         flag.Hero_walk = walk;
         flag.not_click = 1;
         f.Step();
@@ -27,7 +27,7 @@ public class SoundTests
     [Fact]
     public void The_dig_guard_holds_while_the_lock_does_and_opens_in_the_first_frame_that_begins_free()
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         var sound = Sound.Find(f.World);
         flag.not_click = 1;
         f.Step();
@@ -46,7 +46,7 @@ public class SoundTests
     [InlineData("PG_Sound", "SE_Charge")]
     public void Sound_stop_cuts_what_started_in_the_same_frame(string player, string operation)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         f.Step();
         if (player == "Sound") Sound.Find(f.World).Play(operation);
         else PG_Sound.Find(f.World).SE_Charge();
@@ -54,7 +54,7 @@ public class SoundTests
         Assert.True(source.IsPlaying);
         f.World.Send(player, "sound_stop_sw");
         Assert.False(source.IsPlaying);
-        Assert.Equal(new[] { AudioEventKind.OneShot, AudioEventKind.Stop }, f.Trace.For(player).Select(e => e.Kind));
+        Assert.Equal(new[] { AudioEventKind.OneShot, AudioEventKind.Stop }, f.Host.AudioTrace.For(player).Select(e => e.Kind));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class SoundTests
     [InlineData(-0.2f, 0f)]
     public void Both_players_take_the_effect_volume_every_frame_clamped(float setting, float heard)
     {
-        using var f = new FrameFixture();
+        using var f = GameHost.BareWorld();
         f.Step();
         flag.flag_SE_vol = setting;
         f.Step();

@@ -31,8 +31,9 @@ public class StartupTests
         Assert.DoesNotContain("flag_BGM_vol", save.Keys);
         Assert.DoesNotContain("Flag_Leaderboard_sw", save.Keys);
 
-        // The fresh-save rule saves once, the first start's language choice once more.
-        Assert.Equal(2, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
+        // The fresh-save rule saves once, the first start's language choice once more, and the
+        // answer to the online-service question a third time (without the switch).
+        Assert.Equal(3, game.Log.Entries.Count(e => e.Text == "セーブしました。"));
         Assert.Equal(0.4f, flag.flag_BGM_vol);
         Assert.Equal(1, flag.flag_scene);
         Assert.Equal(0, game.Log.ErrorCount);
@@ -148,6 +149,56 @@ public class StartupTests
         Assert.Equal(("int", 11.0), save["Controll_Select"]);
     }
 
+    [Fact]
+    public void The_loader_holds_one_second_at_ready_shows_the_gauge_full_and_the_title_follows_with_no_empty_frame()
+    {
+        using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", 2)); // the online question answered
+        game.Host.Open(GameSetup.BootScene);
+        var gauge = game.World.Require("Game_start/Gauge").RequireComponent<ImageFill>();
+        var seen = new List<(long Frame, string Scene, float Gauge, bool Changed, bool Title)>();
+        for (int i = 0; i < 120 && game.World.Find("Title(Clone)") == null; i++)
+        {
+            game.Step();
+            bool onBoot = game.World.Scenes.Current == GameSetup.BootScene;
+            seen.Add((game.World.Clock.Frame, game.World.Scenes.Current!, onBoot ? gauge.Amount : -1f,
+                game.World.Scenes.ChangedThisFrame, game.World.Find("Title(Clone)") != null));
+        }
+
+        var boot = seen.Where(s => s.Scene == GameSetup.BootScene).ToList();
+        // The gauge shows the progress below 0.9; the frame that finds the load ready leaves it,
+        // one second (30 frames) holds it, then one frame is drawn with it full.
+        int full = boot.FindIndex(s => s.Gauge == 1f);
+        Assert.True(full > 0, string.Join(" ", boot.Select(s => s.Gauge)));
+        float last = boot[full - 1].Gauge;
+        int held = boot.Take(full).Reverse().TakeWhile(s => s.Gauge == last).Count();
+        Assert.Equal(1 + (int)(Game_start.HoldSeconds * Clock.FramesPerSecond), held);
+        Assert.Equal(full, boot.Count - 1);
+
+        // The frame that switched scenes is not drawn; the next one already holds the title.
+        int switched = seen.FindIndex(s => s.Scene == GameSetup.MainScene);
+        Assert.True(seen[switched].Changed);
+        Assert.False(seen[switched].Title);
+        Assert.False(seen[switched + 1].Changed);
+        Assert.True(seen[switched + 1].Title);
+        Assert.Single(seen, s => s.Changed);
+    }
+
+    [Fact]
+    public void The_main_scene_frees_input_and_opens_screen_two_as_it_is_made_then_start_up_opens_the_title()
+    {
+        using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("Flag_Leaderboard_sw", 2)); // the online question answered
+        game.Host.Open(GameSetup.BootScene);
+        flag.not_click = 1; // as a reload of the boot scene from a dialog's button leaves it
+        flag.flag_scene = 7;
+        Assert.True(game.Host.StepUntil(() => game.World.Scenes.ChangedThisFrame, 120));
+        Assert.Equal((0, 2), (flag.not_click, flag.flag_scene));
+        game.Step();
+        Assert.Equal(1, flag.flag_scene);
+        Assert.NotNull(game.World.Find("Title(Clone)"));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 2.8444445f)]
     [InlineData(1080, 1620, 2.4f)]
@@ -190,6 +241,35 @@ public class StartupTests
         flag.Hero_walk = 0;
         flag.flag_scene = 2; // course select: the rig returns to the origin
         game.Step();
+        Assert.Equal(Vector3.Zero, rig.Position);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    public void A_manual_scroll_run_starts_with_the_camera_where_an_automatic_one_does_once_per_run(int scroll)
+    {
+        using var game = new GameHost("en").BootToTitle();
+        var rig = game.World.Find("Mainprogram")!;
+        flag.Scroll_Select = scroll;
+        flag.Camera_Depth = -4f; // left from some earlier run
+        flag.flag_scene = 6;
+        game.Step();
+        Assert.Equal(0f, flag.Camera_Depth);
+        Assert.Equal(Vector3.Zero, rig.Position);
+
+        // Applied once: the run's own camera height stands from then on.
+        flag.Camera_Depth = -1f;
+        game.Step(5);
+        Assert.Equal(-1f, flag.Camera_Depth);
+
+        // A frame on another screen readies it for the next run.
+        flag.flag_scene = 2;
+        game.Step();
+        flag.Camera_Depth = -1f;
+        flag.flag_scene = 6;
+        game.Step();
+        Assert.Equal(0f, flag.Camera_Depth);
         Assert.Equal(Vector3.Zero, rig.Position);
     }
 

@@ -8,7 +8,7 @@ public class CourseSelectTests
     [Fact]
     public void Opening_course_select_after_a_run_clears_the_run_state_and_keeps_the_rest()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_game_difficulty = 3;
         flag.Hero_walk = 4;
         flag.Hero_Depth = -12.5f;
@@ -57,7 +57,7 @@ public class CourseSelectTests
     [MemberData(nameof(Buttons))]
     public void Each_button_locks_input_waits_its_delay_then_opens_its_screen(string button, int course, int frames, int screen, string next)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(2, CourseSelect.Template);
         long tapped = s.Tap(button);
 
@@ -86,7 +86,7 @@ public class CourseSelectTests
     [InlineData(4, "Village")]
     public void Choosing_shrinks_every_other_window_flat_within_twenty_frames(int course, string kept)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(2, CourseSelect.Template);
         flag.flag_game_difficulty = course;
         var windows = new[] { "Normal", "Hard", "Endless", "Village" }.ToDictionary(n => n, n => s.Find(n));
@@ -109,7 +109,8 @@ public class CourseSelectTests
     [InlineData(1, "fail", 2, "login: False", true)]
     public void Sign_in_runs_only_while_the_switch_is_on_and_a_failure_shows_its_dialog(int sw, string result, int after, string? line, bool dialog)
     {
-        using var s = new ScreenHost(signIn: result, save: ("Flag_Leaderboard_sw", sw));
+        using var s = GameHost.InMainScene(signIn: result, save: ("Flag_Leaderboard_sw", sw));
+        flag.Flag_Leaderboard_sw = sw; // as the settings left it (the start-up question has answered a stored 0)
         int before = s.World.Online.SignInRequests;
         s.Open(2, CourseSelect.Template);
         s.Step(20);
@@ -133,7 +134,7 @@ public class CourseSelectTests
     [InlineData(4, 2000, new[] { "icon_Medal_E", "icon_Medal_N", "icon_Medal_H" })]
     public void Medals_show_by_the_clear_record_and_the_best_depth(int trophy, int best, string[] shown)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_Trophy = trophy;
         flag.high_Depth = best;
         s.Open(2, CourseSelect.Template);
@@ -146,7 +147,7 @@ public class CourseSelectTests
     [InlineData(5, CourseSelectRows.OtherAppTemplateText, CourseSelectRows.OtherAppTemplateScale)]
     public void The_other_apps_caption_has_a_literal_and_a_size_for_Japanese_and_English_only(int language, string text, float scale)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.flag_Language = language;
         s.Open(2, CourseSelect.Template);
         var caption = s.Find("Select_course_Text_Other_App");

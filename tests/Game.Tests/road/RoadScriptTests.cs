@@ -68,7 +68,7 @@ public class RoadScriptTests
         // shot, screen number, blocks opened, walk state
         Assert.Equal(
         [
-            "title 1 0 0", "course-select 2 0 0", "character-select 3 0 0", "character-confirmed 3 0 0",
+            "online-question 1 0 0", "title 1 0 0", "course-select 2 0 0", "character-select 3 0 0", "character-confirmed 3 0 0",
             "control-scheme 4 0 0", "control-scheme-chosen 4 0 1", "scroll-type 5 0 0", "scroll-type-ticked 5 0 0",
             "run 6 0 0", "three-blocks-open 6 3 0", "bomb 6 3 4", "game-over 6 3 4", "course-select-again 2 0 0",
         ], seen);

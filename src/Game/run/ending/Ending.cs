@@ -22,7 +22,7 @@ public sealed class Ending : ScreenRoot
     /// </summary>
     protected override void Awake()
     {
-        if (flag.Hero_walk == 4) flag.Hero_walk = 0;
+        if (flag.Hero_walk == WalkState.Dead) flag.Hero_walk = WalkState.WalkingLeft;
     }
 }
 

@@ -21,9 +21,11 @@ public sealed class EndingArt
     /// <summary>The enemy grows to size 8; it is painted so that it then fills most of the view.</summary>
     public const float EnemyPpuFactor = 1.6f;
 
-    private static EndingArt? _instance;
+    private static readonly Lazy<EndingArt> Shared = new(Create);
 
-    public static EndingArt Instance => _instance ??= new EndingArt();
+    public static EndingArt Instance => Shared.Value;
+
+    private static EndingArt Create() => new EndingArt();
 
     /// <summary>The two scenes: [0] course 1's castle at dusk, [1] course 2's dark castle in the deep.</summary>
     public SceneArt[] Scenes { get; }
@@ -449,26 +451,11 @@ public sealed class EndingArt
         c[w / 2 + 1, y + 1] = Palette.Yellow;
     }
 
-    /// <summary>Glyphs of the banner's pixel lettering, 5 x 7.</summary>
-    private static readonly Dictionary<char, string[]> Glyphs = new()
-    {
-        ['C'] = new[] { ".###.", "#...#", "#....", "#....", "#....", "#...#", ".###." },
-        ['O'] = new[] { ".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['U'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['R'] = new[] { "####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#" },
-        ['S'] = new[] { ".####", "#....", "#....", ".###.", "....#", "....#", "####." },
-        ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
-        ['L'] = new[] { "#....", "#....", "#....", "#....", "#....", "#....", "#####" },
-        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['!'] = new[] { "..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.." },
-        [' '] = new[] { ".....", ".....", ".....", ".....", ".....", ".....", "....." },
-    };
-
     private static void Letters(PixelCanvas c, string text, int x, int y, int scale, Rgba32 top, Rgba32 bottom)
     {
         foreach (var ch in text)
         {
-            var rows = Glyphs[ch];
+            var rows = PixelLetters.Glyph(ch);
             int width = ch == '!' ? 3 : 5;
             int skip = ch == '!' ? 1 : 0;
             for (int gy = 0; gy < 7; gy++)

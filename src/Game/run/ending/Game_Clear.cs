@@ -37,16 +37,7 @@ public sealed class Game_Clear : Component
 
     private bool _duplicate;
 
-    protected override void Awake()
-    {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            _duplicate = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => _duplicate = !SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {

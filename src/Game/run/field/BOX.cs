@@ -113,19 +113,19 @@ public class BOX : Component
         if (World.Random.Range(0, Difficulty_Lv) == 0)
         {
             Owner.Layer = RunLayers.Bomb;
-            Bomb_on = 1;
+            Bomb_on = BoxContent.Bomb;
         }
-        if (CharacterTable.Playing(character)?.FindsTreasure == true && Bomb_on != 1 && World.Random.Range(0, 65) == 0)
+        if (CharacterTable.Playing(character)?.FindsTreasure == true && Bomb_on != BoxContent.Bomb && World.Random.Range(0, 65) == 0)
         {
-            Bomb_on = 2;
+            Bomb_on = BoxContent.Treasure;
             Show(Treasure);
         }
-        if (CharacterTable.Playing(character)?.SeesMonsters == true && Bomb_on == 1 && World.Random.Range(0, 17) == 0)
+        if (CharacterTable.Playing(character)?.SeesMonsters == true && Bomb_on == BoxContent.Bomb && World.Random.Range(0, 17) == 0)
         {
-            Bomb_on = 3;
+            Bomb_on = BoxContent.Monster;
             Show(flag.TrapImage == 1 ? Bomb : Monster);
         }
-        if (Bomb_on == 3) Box_choice = 4;
+        if (Bomb_on == BoxContent.Monster) Box_choice = BoxState.BombShown;
     }
 
     /// <summary>The bomb divisor of courses 1 to 3 by the row counter, for the Hero or anyone else.</summary>
@@ -164,60 +164,92 @@ public class BOX : Component
     protected override void Update()
     {
         Skill_Borderline_Top = flag.Camera_Depth + flag.Screen_Top - 0.76f;
+        if (ArmourStep()) return;
+        DeathReveal();
+    }
 
+    /// <summary>
+    /// The Knight's armour: a live armour follows the walking direction (1 left, 2 right), and
+    /// the reveal of a bomb it absorbed comes in the next frame. True when that reveal ended
+    /// this frame's step.
+    /// </summary>
+    protected bool ArmourStep()
+    {
         if (CharacterTable.HasArmour(flag.flag_character))
         {
-            if (flag.flag_skill != 0)
+            if (ArmourFollowsWalk)
             {
-                if (flag.Hero_walk == 0) flag.flag_skill = 1;
-                else if (flag.Hero_walk == 1) flag.flag_skill = 2;
+                if (flag.Hero_walk == WalkState.WalkingLeft) flag.flag_skill = 1;
+                else if (flag.Hero_walk == WalkState.WalkingRight) flag.flag_skill = 2;
             }
             if (Knight_Skill == 1)
             {
                 if (not_loop == 0)
                 {
                     not_loop = 1;
-                    if (Bomb_on == 1) ShowBomb();
+                    if (Bomb_on == BoxContent.Bomb) ShowAbsorbedBomb();
                 }
                 Knight_Skill = 0;
-                return;
+                return true;
             }
         }
+        return false;
+    }
 
-        if (flag.Hero_walk == 4 && not_loop == 0)
+    /// <summary>Whether the skill state is a live armour that follows the walking direction.</summary>
+    protected virtual bool ArmourFollowsWalk => flag.flag_skill != 0;
+
+    /// <summary>How a bomb the armour absorbed shows: in the bomb art, with its effect.</summary>
+    protected virtual void ShowAbsorbedBomb() => ShowBomb();
+
+    /// <summary>After a death, once: every bomb shows, and a wrong mark shows as a plain mark.</summary>
+    protected void DeathReveal()
+    {
+        if (flag.Hero_walk == WalkState.Dead && not_loop == 0)
         {
             not_loop = 1;
-            if (Bomb_on == 1)
+            if (Bomb_on == BoxContent.Bomb)
             {
                 ShowBomb();
-                if (Box_choice == 2) Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
-                else if (Box_choice == 1) Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
+                if (Box_choice == BoxState.Question) Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
+                else if (Box_choice == BoxState.Flag) Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
             }
-            else if (Box_choice == 2) Show(Question);
-            else if (Box_choice == 1) Show(Flag);
+            else if (Box_choice == BoxState.Question) Show(Question);
+            else if (Box_choice == BoxState.Flag) Show(Flag);
         }
     }
 
     /// <summary>The bomb's picture in the chosen art style, and its effect.</summary>
-    private void ShowBomb()
+    protected void ShowBomb()
     {
         Show(flag.TrapImage == 1 ? Bomb : Monster);
-        Spawn("prefab/ANI_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/ANI_Bomb", Owner.Position, EffectParent);
     }
+
+    /// <summary>The bomb art in the chosen style: plain, flagged, question-marked.</summary>
+    protected Sprite? BombArt => flag.TrapImage == 1 ? Bomb : Monster;
+    protected Sprite? FlaggedArt => flag.TrapImage == 1 ? Bomb_F : Monster_F;
+    protected Sprite? QuestionArt => flag.TrapImage == 1 ? Bomb_Q : Monster_Q;
+
+    /// <summary>Where the block's effects, pickups and panels are placed: in the run, the scrolling container.</summary>
+    protected virtual SceneObject? EffectParent => Moving_Object;
 
     // ================================================================ number clue
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (Box_choice == 0) Bomb_Scoer++;
-        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
+        if (Box_choice == BoxState.Closed) Bomb_Scoer++;
+        if (TracksDwarfContact && CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 1;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (Box_choice == 0) Bomb_Scoer--;
-        if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
+        if (Box_choice == BoxState.Closed) Bomb_Scoer--;
+        if (TracksDwarfContact && CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_on = 0;
     }
+
+    /// <summary>Whether the block follows the Dwarf's contacts (what his rock needs).</summary>
+    protected virtual bool TracksDwarfContact => true;
 
     /// <summary>While the large attack runs, every neighbour it touches hears "Skill_Open_BOX".</summary>
     protected override void OnTriggerStay2D(Collider2D other)
@@ -245,14 +277,14 @@ public class BOX : Component
 
     private void OnPressed()
     {
-        if (flag.Hero_walk == 4) return;
+        if (flag.Hero_walk == WalkState.Dead) return;
         SpawnTapMarker();
     }
 
     /// <summary>The press marker at the block.</summary>
     protected virtual void SpawnTapMarker()
     {
-        if (Tap_BOX.WouldStay(World)) Spawn(TapMarker, Owner.Position, Moving_Object);
+        if (Tap_BOX.WouldStay(World)) Spawn(TapMarker, Owner.Position, EffectParent);
     }
 
     private void OnLongPressed()
@@ -278,10 +310,9 @@ public class BOX : Component
     /// <summary>A tap: opens or marks by the weapon mode.</summary>
     public void Short_Tap()
     {
-        if (Box_choice == 4)
+        if (Box_choice == BoxState.BombShown)
         {
-            Sound.Find(World).SE_Cancel();
-            Spawn(CancelIcon, Owner.Position, Moving_Object);
+            TapOnShownBomb();
             return;
         }
 
@@ -289,10 +320,10 @@ public class BOX : Component
         {
             switch (Box_choice)
             {
-                case 0: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-                case 1: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
-                case 2: Invoke(nameof(Change_the_First), 0.1f); break;
-                case 5: Invoke(nameof(Open_Rock), 0.1f); break;
+                case BoxState.Closed: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+                case BoxState.Flag: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
+                case BoxState.Question: Invoke(nameof(Change_the_First), 0.1f); break;
+                case BoxState.Rock: Invoke(nameof(Open_Rock), 0.1f); break;
             }
             return;
         }
@@ -301,48 +332,60 @@ public class BOX : Component
         flag.not_click = 1;
         switch (Box_choice)
         {
-            case 0: Invoke(nameof(Open_BOX), 0.1f); break;
-            case 1: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
-            case 2: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-            case 5: Invoke(nameof(Open_Rock), 0.1f); break;
+            case BoxState.Closed: Invoke(nameof(Open_BOX), 0.1f); break;
+            case BoxState.Flag: Invoke(nameof(Change_Bomb_Q), 0.1f); break;
+            case BoxState.Question: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+            case BoxState.Rock: Invoke(nameof(Open_Rock), 0.1f); break;
             default:
-                if (Box_choice < 10) break;
+                if (Box_choice < BoxState.Opened) break;
                 flag.not_click = 0;
                 if (flag.LargeAttack_Select == 1) Invoke(nameof(Skill_Open), 0.1f);
-                else CharacterSkill();
+                else OpenedTapSkill();
                 break;
         }
     }
+
+    /// <summary>A tap on a shown bomb (any mode, lock or not): the cancel sound and icon.</summary>
+    protected virtual void TapOnShownBomb()
+    {
+        Sound.Find(World).SE_Cancel();
+        Spawn(CancelIcon, Owner.Position, Moving_Object);
+    }
+
+    /// <summary>A sword tap on an opened block under large-attack option A: the character's skill.</summary>
+    protected virtual void OpenedTapSkill() => CharacterSkill();
 
     /// <summary>The icon of what the release will do, shown when a long press is recognised.</summary>
     public void LongTap_Icon()
     {
         if (flag.Tap_BOX_Kill == 1) return;
         var p = Owner.Position;
-        if (Box_choice >= 10)
+        if (Box_choice >= BoxState.Opened)
         {
             string icon = flag.LargeAttack_Select == 0 ? "prefab/Long_Tap_Icon_Sword"
                 : CharacterTable.BlockSkillOf(flag.flag_character) != BlockSkill.None ? "prefab/Long_Tap_Icon_Skill"
                 : "prefab/Long_Tap_Icon_Not_Skill";
             Spawn(icon, new Vector3(p.X, p.Y + 0.38f, 0), Moving_Object);
         }
-        else if (Box_choice is 0 or 1 or 2)
+        else if (Box_choice is BoxState.Closed or BoxState.Flag or BoxState.Question)
         {
             Spawn("prefab/Long_Tap_Icon_Shield", new Vector3(p.X, p.Y + 0.4f, 0), Moving_Object);
         }
-        else if (Box_choice is 4 or 5)
+        else if (Box_choice is BoxState.BombShown or BoxState.Rock && ShowsCancelIconWhenShown)
         {
             Spawn(CancelIcon, p, Moving_Object);
         }
     }
 
+    /// <summary>Whether a long press on a shown bomb or a rock shows the cancel icon.</summary>
+    protected virtual bool ShowsCancelIconWhenShown => true;
+
     /// <summary>The long-press action: on the release of a charged long press, or on a flick.</summary>
     public void Long_Tap()
     {
-        if (Box_choice == 4)
+        if (Box_choice == BoxState.BombShown)
         {
-            Sound.Find(World).SE_Cancel();
-            Spawn(CancelIcon, Owner.Position, Moving_Object);
+            LongTapOnShownBomb();
             return;
         }
         World.Send("PG_Sound", "sound_stop_sw");
@@ -350,23 +393,33 @@ public class BOX : Component
         flag.not_click = 1;
         switch (Box_choice)
         {
-            case 0: Invoke(nameof(Change_Bomb_F), 0.1f); break;
-            case 1:
-            case 2: Invoke(nameof(Change_the_First), 0.1f); break;
-            case 5: flag.not_click = 0; break;
+            case BoxState.Closed: Invoke(nameof(Change_Bomb_F), 0.1f); break;
+            case BoxState.Flag:
+            case BoxState.Question: Invoke(nameof(Change_the_First), 0.1f); break;
+            case BoxState.Rock: flag.not_click = 0; break;
             default:
-                if (Box_choice < 10) break;
-                if (flag.LargeAttack_Select == 0) Invoke(nameof(Skill_Open), 0.1f);
-                else
-                {
-                    flag.not_click = 0;
-                    CharacterSkill();
-                }
+                if (Box_choice < BoxState.Opened) break;
+                LongTapOnOpened();
                 break;
         }
     }
 
-    private void CharacterSkill()
+    /// <summary>The long-press action on a shown bomb: the cancel sound and icon.</summary>
+    protected virtual void LongTapOnShownBomb() => TapOnShownBomb();
+
+    /// <summary>The long-press action on an opened block (input locked): option A the large attack, option B the skill.</summary>
+    protected virtual void LongTapOnOpened()
+    {
+        if (flag.LargeAttack_Select == 0) Invoke(nameof(Skill_Open), 0.1f);
+        else
+        {
+            flag.not_click = 0;
+            CharacterSkill();
+        }
+    }
+
+    /// <summary>The character's own skill on this block: the Ninja's teleport, the Dwarf's rock.</summary>
+    protected void CharacterSkill()
     {
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport) Ninja_skill();
         else if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Dwarf_skill();
@@ -381,11 +434,14 @@ public class BOX : Component
         World.Send("Ninja", "Ninja_teleport_sw");
     }
 
-    /// <summary>The Dwarf turns an opened block he is not touching into a rock he can stand on.</summary>
+    /// <summary>
+    /// The Dwarf turns an opened block he is not touching into a rock he can stand on (never
+    /// while the block's large attack runs: it meets no walker then, so its contact says nothing).
+    /// </summary>
     public void Dwarf_skill()
     {
-        if (Dwarf_on != 0) return;
-        Box_choice = 5;
+        if (Dwarf_on != 0 || Skill_Switch_ON == 1) return;
+        Box_choice = BoxState.Rock;
         Show(Rock);
         Owner.Layer = RunLayers.Switch;
         objBox?.SendMessage("Dwarf_skill_sw");
@@ -393,10 +449,10 @@ public class BOX : Component
 
     // ================================================================ marks
 
-    public void Change_Bomb_F()
+    public virtual void Change_Bomb_F()
     {
         Sound.Find(World).SE_On_mouse();
-        Box_choice = 1;
+        Box_choice = BoxState.Flag;
         Show(flag.TrapImage == 1 ? Bomb_F : Monster_F);
         ReleaseLock();
     }
@@ -404,16 +460,16 @@ public class BOX : Component
     public void Change_Bomb_Q()
     {
         Sound.Find(World).SE_On_mouse();
-        Box_choice = 2;
+        Box_choice = BoxState.Question;
         Show(flag.TrapImage == 1 ? Bomb_Q : Monster_Q);
         ReleaseLock();
     }
 
-    public void Change_the_First()
+    public virtual void Change_the_First()
     {
         Owner.Tag = Tag;
         Sound.Find(World).SE_Cancel();
-        Box_choice = 0;
+        Box_choice = BoxState.Closed;
         Show(Dummy);
         ReleaseLock();
     }
@@ -425,13 +481,13 @@ public class BOX : Component
     /// </summary>
     public static void ReleaseLock()
     {
-        if (flag.Hero_walk != 4) flag.not_click = 0;
+        if (flag.Hero_walk != WalkState.Dead) flag.not_click = 0;
     }
 
     // ================================================================ opening
 
     /// <summary>Whether the delayed opening acts: only while the block is still closed.</summary>
-    protected virtual bool OpensNow => Box_choice == 0;
+    protected virtual bool OpensNow => Box_choice == BoxState.Closed;
 
     /// <summary>0.1 s after a sword tap: treasure, bomb, or a plain opening.</summary>
     public void Open_BOX()
@@ -442,16 +498,21 @@ public class BOX : Component
             return;
         }
         NinjaCooldown();
-        if (Bomb_on == 2) DropTreasure(TapTreasureOdds);
-        if (Bomb_on == 1)
+        if (Bomb_on == BoxContent.Treasure) TapTreasure();
+        if (Bomb_on == BoxContent.Bomb)
         {
             Invoke(nameof(Click_Bomb), 0.1f);
+            return;
+        }
+        if (InertContent())
+        {
+            ReleaseLock();
             return;
         }
         CountDigAndShow();
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
-        CoinRoll(CoinRange);
+        CoinRoll();
         ReleaseLock();
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
@@ -467,10 +528,13 @@ public class BOX : Component
         Owner.Layer = RunLayers.BOX_Empty;
     }
 
+    /// <summary>Whether the content opens into nothing (only the input lock is freed); in the run, never.</summary>
+    protected virtual bool InertContent() => false;
+
     /// <summary>0.1 s after a bomb was opened: the armour takes it, or the adventurer dies.</summary>
-    public void Click_Bomb()
+    public virtual void Click_Bomb()
     {
-        Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/SE_Bomb", Owner.Position, EffectParent);
         if (CharacterTable.HasArmour(flag.flag_character) && flag.flag_skill != 0)
         {
             Knight_Skill = 1;
@@ -485,29 +549,34 @@ public class BOX : Component
     /// <summary>The armour took this block's bomb: it shows, holds nobody up, and still counts.</summary>
     private void AbsorbBomb()
     {
-        Box_choice = 4;
-        if (Collider != null) Collider.Enabled = false;
+        Box_choice = BoxState.BombShown;
+        if (Collider != null && AbsorbedBombLetsThrough) Collider.Enabled = false;
         objBox?.SendMessage("Knight_Bomb_Open_sw");
     }
 
-    private void Die()
+    /// <summary>Whether an absorbed bomb's sensor is switched off.</summary>
+    protected virtual bool AbsorbedBombLetsThrough => true;
+
+    /// <summary>The deadly bomb: the adventurer dies, input stays locked, the game-over panel 1.8 s later.</summary>
+    protected virtual void Die()
     {
-        flag.Hero_walk = 4;
+        flag.Hero_walk = WalkState.Dead;
         flag.not_click = 1;
         Invoke(nameof(Game_Over), 1.8f);
     }
 
     /// <summary>1.8 s after a deadly bomb: the game-over panel at the camera's height.</summary>
-    public void Game_Over()
+    public virtual void Game_Over()
     {
-        Spawn(TemplatePaths.GameOver, new Vector3(0, flag.Camera_Depth, -10), Moving_Object);
+        Spawn(TemplatePaths.GameOver, new Vector3(0, flag.Camera_Depth, -10), EffectParent);
         Invoke(nameof(Game_Over_tap), 1.5f);
     }
 
     /// <summary>1.5 s after the panel: input is free again.</summary>
     public void Game_Over_tap() => flag.not_click = 0;
 
-    private void NinjaCooldown()
+    /// <summary>The Ninja's cooldown: each opening lowers a positive skill state by 1.</summary>
+    protected virtual void NinjaCooldown()
     {
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Teleport && flag.flag_skill > 0) flag.flag_skill--;
     }
@@ -521,6 +590,12 @@ public class BOX : Component
     /// <summary>The odds of a treasure opened by a tap.</summary>
     protected virtual TreasureOdds TapTreasureOdds => TapOdds;
 
+    /// <summary>The treasure of a block opened by a tap.</summary>
+    protected virtual void TapTreasure() => DropTreasure(TapTreasureOdds);
+
+    /// <summary>The treasure of a block opened by a neighbour's large attack.</summary>
+    protected virtual void AttackTreasure() => DropTreasure(AttackOdds);
+
     private void DropTreasure(TreasureOdds odds)
     {
         int roll = World.Random.Range(1, 129);
@@ -528,27 +603,34 @@ public class BOX : Component
             : roll <= odds.Two ? "prefab/Treasure_2"
             : roll <= odds.Three ? "prefab/Treasure_3"
             : "prefab/Treasure_Empty";
-        Spawn(template, Owner.Position, Moving_Object);
+        Spawn(template, Owner.Position, EffectParent);
     }
 
     /// <summary>The coin roll's range: a coin drops on a 1 in 1 .. this.</summary>
     protected virtual int CoinRange => flag.flag_character == CharacterTable.Adventurer.Index ? 108 : 128;
 
-    private void CoinRoll(int range)
+    /// <summary>The coin roll after a plain opening.</summary>
+    protected virtual void CoinRoll()
     {
-        if (World.Random.Range(1, range + 1) == 1) Spawn("prefab/Coin", Owner.Position, Moving_Object);
+        if (World.Random.Range(1, CoinRange + 1) == 1) Spawn("prefab/Coin", Owner.Position, EffectParent);
     }
 
     /// <summary>An opened block counts in the run and for life, sounds and shows its debris.</summary>
-    private void CountDigAndShow()
+    protected void CountDigAndShow()
     {
-        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
-        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+        CountOpened();
         Dig();
         Effects();
     }
 
-    private void Dig()
+    /// <summary>An opened block counts in the run's blocks and the lifetime blocks.</summary>
+    protected static void CountOpened()
+    {
+        flag.RiseWhileUnderCap(ref flag.score_Box, 1);
+        flag.RiseWhileUnderCap(ref flag.total_Box, 1);
+    }
+
+    protected void Dig()
     {
         var sound = Sound.Find(World);
         switch (World.Random.Range(1, 4))
@@ -559,19 +641,19 @@ public class BOX : Component
         }
     }
 
-    private void Effects()
+    protected void Effects()
     {
         var p = Owner.Position;
-        Spawn("prefab/ANI_Crash", p, Moving_Object);
-        Spawn("prefab/ANI_smash", p, Moving_Object);
+        Spawn("prefab/ANI_Crash", p, EffectParent);
+        Spawn("prefab/ANI_smash", p, EffectParent);
     }
 
     /// <summary>The number face of a count (0 and below show nothing) and the opened state.</summary>
-    private void ShowNumber(int count)
+    protected virtual void ShowNumber(int count)
     {
         int n = Math.Clamp(count, 0, 8);
         objBox?.SendMessage(FaceMessages[n]);
-        Box_choice = 10 + n;
+        Box_choice = BoxState.Opened + n;
     }
 
     // ================================================================ large attack
@@ -579,16 +661,27 @@ public class BOX : Component
     /// <summary>0.1 s after the attack was fired on this opened block.</summary>
     public void Skill_Open()
     {
-        if (Box_choice == 10 || flag.Flag_LargeAttack_Safety == 0) Flag_Scoer = Bomb_Scoer;
-        if (Owner.Position.Y <= Skill_Borderline_Top && Flag_Scoer == Bomb_Scoer)
+        if (Box_choice == BoxState.Opened || flag.Flag_LargeAttack_Safety == 0) Flag_Scoer = Bomb_Scoer;
+        BeforeAttackTest();
+        if (HighEnoughToAttack && Flag_Scoer == Bomb_Scoer)
         {
             Skill_Switch_ON = 1;
             Owner.Layer = RunLayers.Skill_Switch;
             Invoke(nameof(Skill_Open2), 0.1f);
+            AttackStarted();
             return;
         }
         Refuse();
     }
+
+    /// <summary>A class's step between the flag-count copy and the tests of a large attack; nothing by default.</summary>
+    protected virtual void BeforeAttackTest() { }
+
+    /// <summary>A class's step once its large attack has begun; nothing by default.</summary>
+    protected virtual void AttackStarted() { }
+
+    /// <summary>The height test: a large attack starts only from below the border near the view's top.</summary>
+    protected virtual bool HighEnoughToAttack => Owner.Position.Y <= Skill_Borderline_Top;
 
     /// <summary>A refused attack: the log line, the cancel icon (not scrolling), the cancel sound, input free.</summary>
     protected virtual void Refuse()
@@ -607,49 +700,66 @@ public class BOX : Component
     /// <summary>0.1 s after the attack began: it ends.</summary>
     public void Skill_Open2()
     {
-        Owner.Layer = RunLayers.Switch;
+        // A Dwarf's opened block goes back to the layer that meets him, so a rock cannot form
+        // around him in the block he stands in once the attack is over.
+        Owner.Layer = flag.flag_character is 11 or 111 ? RunLayers.BOX_Empty : RunLayers.Switch;
         Skill_Switch_ON = 0;
         skill_loop = 0;
-        if (flag.Hero_walk != 4) flag.not_click = 0;
+        if (flag.Hero_walk != WalkState.Dead) flag.not_click = 0;
     }
 
     /// <summary>A neighbour's attack reached this block.</summary>
     public void Skill_Open_BOX()
     {
-        if (Box_choice == 5)
+        if (Box_choice == BoxState.Rock)
         {
             Invoke(nameof(Open_Rock), 0f);
             return;
         }
-        if (Box_choice != 0 || skill_loop == 1) return;
+        if (Box_choice != BoxState.Closed || skill_loop == 1) return;
         skill_loop = 1;
         NinjaCooldown();
-        if (Bomb_on == 2) DropTreasure(AttackOdds);
-        if (Bomb_on == 1)
+        if (Bomb_on == BoxContent.Treasure) AttackTreasure();
+        if (Bomb_on == BoxContent.Bomb)
         {
-            if (CharacterTable.HasArmour(flag.flag_character))
-            {
-                Invoke(nameof(Click_Bomb_Skill), 0.1f);
-            }
-            else
-            {
-                flag.Hero_walk = 4;
-                Invoke(nameof(Click_Bomb), 0.1f);
-            }
+            AttackReachesBomb();
+            return;
+        }
+        AttackReachedPlain();
+        if (InertContent())
+        {
+            flag.not_click = 0;
             return;
         }
         CountDigAndShow();
         Bomb_Scoer--; // the attacker, in its attack layer, had entered this count
         ShowNumber(Bomb_Scoer);
         Show(BOX_E);
-        CoinRoll(CoinRange);
+        CoinRoll();
         if (CharacterTable.BlockSkillOf(flag.flag_character) == BlockSkill.Rock) Owner.Layer = RunLayers.BOX_Empty;
     }
+
+    /// <summary>A neighbour's attack reached this bomb: the Knight's armour may take it; anyone else dies at once.</summary>
+    protected virtual void AttackReachesBomb()
+    {
+        if (CharacterTable.HasArmour(flag.flag_character))
+        {
+            Invoke(nameof(Click_Bomb_Skill), 0.1f);
+        }
+        else
+        {
+            flag.Hero_walk = WalkState.Dead;
+            Invoke(nameof(Click_Bomb), 0.1f);
+        }
+    }
+
+    /// <summary>A class's step when an attack reaches a block that holds no bomb, before it opens; nothing by default.</summary>
+    protected virtual void AttackReachedPlain() { }
 
     /// <summary>The Knight's bomb in an attack: every bomb handled before the armour is gone is absorbed.</summary>
     public void Click_Bomb_Skill()
     {
-        Spawn("prefab/SE_Bomb", Owner.Position, Moving_Object);
+        Spawn("prefab/SE_Bomb", Owner.Position, EffectParent);
         if (flag.flag_skill != 0)
         {
             Knight_Skill = 1;
@@ -683,4 +793,24 @@ public class BOX : Component
         if (parent != null && parent.IsAlive) obj.SetParent(parent);
         return obj;
     }
+}
+
+/// <summary>What a block holds (<see cref="BOX.Bomb_on"/>); the values are the stored ones.</summary>
+public static class BoxContent
+{
+    public const int Plain = 0, Bomb = 1, Treasure = 2;
+
+    /// <summary>A bomb that shows itself as a monster (or, with the plain trap art, a bomb) from the start.</summary>
+    public const int Monster = 3;
+}
+
+/// <summary>
+/// A block's state (<see cref="BOX.Box_choice"/>): closed, marked, a bomb shown, a rock, or opened;
+/// an opened block showing the number clue N holds <see cref="Opened"/> + N.
+/// </summary>
+public static class BoxState
+{
+    public const int Closed = 0, Flag = 1, Question = 2, BombShown = 4, Rock = 5, Opened = 10;
+
+    public static bool IsOpened(int state) => state >= Opened;
 }

@@ -51,16 +51,8 @@ public sealed class BOX_image : Component
         Box_Choice = 1;
     }
 
-    /// <summary>The depth band (1 to 6) of a row number.</summary>
-    public static int BandOf(int row) => row switch
-    {
-        > 500 => 6,
-        > 400 => 5,
-        > 300 => 4,
-        > 200 => 3,
-        > 100 => 2,
-        _ => 1,
-    };
+    /// <summary>The depth band (1 to 6) of a row number: the number of its stage.</summary>
+    public static int BandOf(int row) => RunStages.At(row).Number;
 
     public void BOX_0_sw() => Face(Dummy);
     public void BOX_1_sw() => Face(BOX_N[0]);

@@ -82,14 +82,14 @@ public sealed class FieldArt
         GoalLine = PaintGoalLine();
         CancelIcon = Marked("cancel", PaintCancel);
         WeaponButton = PaintWeaponButton();
-        Sword = Marked("sword", PaintSword);
-        Shield = Marked("shield", PaintShield);
+        Sword = Icons.Get("sword");
+        Shield = Icons.Get("shield");
 
         CoinSpin = PaintCoinSpin();
-        Treasure1 = PaintGem();
-        Treasure2 = PaintCrown();
-        Treasure3 = PaintCoinStack();
-        TreasureEmpty = PaintEmptyChest();
+        Treasure1 = Icons.Get("treasure-gem");
+        Treasure2 = Icons.Get("treasure-crown");
+        Treasure3 = Icons.Get("treasure-coins");
+        TreasureEmpty = Icons.Get("treasure-empty");
 
         Crash = PaintCrash();
         Smash = PaintSmash();
@@ -101,27 +101,31 @@ public sealed class FieldArt
 
     private readonly record struct BandColours(Rgba32 Body, Rgba32 Light, Rgba32 Dark, Rgba32 Speck, Rgba32 Accent);
 
-    private static readonly BandColours[] BandLook =
+    private static BandColours ColoursOf(StageLook look) => look switch
     {
-        new(Palette.Green, Palette.Leaf, Palette.Teal, Palette.Leaf, Palette.Yellow),   // grass
-        new(Palette.Brown, Palette.Sand, Palette.Ink, Palette.Sand, Palette.Paper),     // soil
-        new(Palette.Slate, Palette.Mist, Palette.Night, Palette.Night, Palette.Sand),   // stone
-        new(Palette.Blue, Palette.Sky, Palette.Night, Palette.Sky, Palette.Paper),      // crystal cave
-        new(Palette.Night, Palette.Slate, Palette.Ink, Palette.Red, Palette.Orange),    // magma
-        new(Palette.Plum, Palette.Slate, Palette.Ink, Palette.Ink, Palette.Mist),       // abyss
+        StageLook.Hills => new(Palette.Green, Palette.Leaf, Palette.Teal, Palette.Leaf, Palette.Yellow),  // grass
+        StageLook.Caves => new(Palette.Brown, Palette.Sand, Palette.Ink, Palette.Sand, Palette.Paper),    // soil
+        StageLook.Crystals => new(Palette.Blue, Palette.Sky, Palette.Night, Palette.Sky, Palette.Paper),  // crystal
+        StageLook.Lava => new(Palette.Night, Palette.Slate, Palette.Ink, Palette.Red, Palette.Orange),    // magma
+        StageLook.Ruins => new(Palette.Slate, Palette.Mist, Palette.Night, Palette.Night, Palette.Sand),  // worked stone
+        _ => new(Palette.Plum, Palette.Slate, Palette.Ink, Palette.Ink, Palette.Mist),                    // abyss
     };
+
+    /// <summary>The look of a band (0 is stage 1).</summary>
+    private static StageLook LookOf(int band) => RunStages.All[band].Look;
 
     private static readonly string[] SkinNames = { "A", "B", "C" };
 
     private static Sprite PaintSkin(int band, int variant)
     {
-        var k = BandLook[band];
+        var look = LookOf(band);
+        var k = ColoursOf(look);
         var c = new PixelCanvas(16, 16);
         Bevel(c, k.Body, k.Light, k.Dark);
-        var random = new Random(band * 31 + variant * 7 + 3);
-        switch (band)
+        var random = new Random((int)look * 31 + variant * 7 + 3);
+        switch (look)
         {
-            case 0: // grass: tufts, a flower, a pebble
+            case StageLook.Hills: // grass: tufts, a flower, a pebble
                 for (int i = 0; i < 4; i++)
                 {
                     int x = 2 + random.Next(11), y = 4 + random.Next(8);
@@ -132,13 +136,13 @@ public sealed class FieldArt
                 if (variant == 1) { Flower(c, 9, 7); }
                 if (variant == 2) { c.FillRect(4, 8, 4, 3, Palette.Mist); c.FillRect(5, 8, 2, 1, Palette.Paper); c.FillRect(4, 10, 4, 1, Palette.Slate); }
                 break;
-            case 1: // soil: pebbles, a bone, a root
+            case StageLook.Caves: // soil: pebbles, a bone, a root
                 Speckle(c, random, 6, k.Speck);
                 Speckle(c, random, 3, Palette.Ink);
                 if (variant == 1) { c.FillRect(4, 9, 7, 1, Palette.Paper); c.FillRect(3, 8, 2, 3, Palette.Paper); c.FillRect(10, 8, 2, 3, Palette.Paper); }
                 if (variant == 2) { c.Line(3, 3, 6, 7, Palette.Teal); c.Line(6, 7, 5, 12, Palette.Teal); c.Line(6, 7, 10, 9, Palette.Teal); }
                 break;
-            case 2: // stone: cracks, bricks, a fossil
+            case StageLook.Ruins: // worked stone: cracks, bricks, a fossil
                 if (variant == 0) { c.Line(4, 3, 7, 7, k.Dark); c.Line(7, 7, 6, 11, k.Dark); c.Line(7, 7, 11, 8, k.Dark); }
                 if (variant == 1)
                 {
@@ -156,13 +160,13 @@ public sealed class FieldArt
                 }
                 Speckle(c, random, 3, k.Light);
                 break;
-            case 3: // crystal cave: crystal clusters
+            case StageLook.Crystals: // crystal cave: crystal clusters
                 Speckle(c, random, 3, Palette.Night);
                 if (variant == 0) { Crystal(c, 7, 12, 7, Palette.Sky, Palette.Paper); Crystal(c, 10, 12, 4, Palette.Sky, Palette.Paper); }
                 if (variant == 1) { Crystal(c, 4, 12, 4, Palette.Sky, Palette.Paper); Crystal(c, 8, 12, 6, Palette.Sky, Palette.Paper); Crystal(c, 11, 12, 3, Palette.Sky, Palette.Paper); }
                 if (variant == 2) { Crystal(c, 6, 12, 8, Palette.Plum, Palette.Mist); Crystal(c, 9, 12, 5, Palette.Plum, Palette.Mist); }
                 break;
-            case 4: // magma: glowing veins
+            case StageLook.Lava: // magma: glowing veins
                 c.Line(2, 5, 6, 8, k.Speck);
                 c.Line(6, 8, 13, 6, k.Speck);
                 c.Line(6, 8, 8, 13, k.Speck);
@@ -182,7 +186,7 @@ public sealed class FieldArt
                 if (variant == 2) { c[4, 11] = Palette.Sky; c[12, 4] = Palette.Sky; c[9, 3] = Palette.Paper; }
                 break;
         }
-        return c.ToSprite($"skin-{band + 1}{SkinNames[variant]}");
+        return c.ToSprite($"skin-{look.ToString().ToLowerInvariant()}-{SkinNames[variant]}");
     }
 
     /// <summary>A raised square: ink outline, lit top and left, shaded bottom and right.</summary>
@@ -227,13 +231,14 @@ public sealed class FieldArt
 
     private static Sprite PaintWall(int band)
     {
-        var (body, light, mortar) = band switch
+        var look = LookOf(band);
+        var (body, light, mortar) = look switch
         {
-            0 => (Palette.Teal, Palette.Green, Palette.Ink),
-            1 => (Palette.Brown, Palette.Sand, Palette.Ink),
-            2 => (Palette.Slate, Palette.Mist, Palette.Night),
-            3 => (Palette.Night, Palette.Slate, Palette.Ink),
-            4 => (Palette.Ink, Palette.Night, Palette.Red),
+            StageLook.Hills => (Palette.Teal, Palette.Green, Palette.Ink),
+            StageLook.Caves => (Palette.Brown, Palette.Sand, Palette.Ink),
+            StageLook.Crystals => (Palette.Night, Palette.Slate, Palette.Ink),
+            StageLook.Lava => (Palette.Ink, Palette.Night, Palette.Red),
+            StageLook.Ruins => (Palette.Slate, Palette.Mist, Palette.Night),
             _ => (Palette.Ink, Palette.Plum, Palette.Night),
         };
         var c = new PixelCanvas(16, 16);
@@ -244,12 +249,12 @@ public sealed class FieldArt
         c.FillRect(3, 8, 1, 7, mortar).FillRect(11, 8, 1, 7, mortar);
         c.FillRect(0, 0, 7, 1, light).FillRect(8, 0, 8, 1, light);
         c.FillRect(0, 8, 3, 1, light).FillRect(4, 8, 7, 1, light).FillRect(12, 8, 4, 1, light);
-        if (band == 0) { c[2, 6] = Palette.Leaf; c[3, 6] = Palette.Leaf; c[13, 14] = Palette.Leaf; }
-        if (band == 3) { c[10, 3] = Palette.Sky; c[5, 11] = Palette.Sky; }
-        if (band == 4) { c[9, 4] = Palette.Orange; c[6, 12] = Palette.Orange; }
-        if (band == 5) { c[4, 3] = Palette.Mist; c[13, 11] = Palette.Mist; }
+        if (look == StageLook.Hills) { c[2, 6] = Palette.Leaf; c[3, 6] = Palette.Leaf; c[13, 14] = Palette.Leaf; }
+        if (look == StageLook.Crystals) { c[10, 3] = Palette.Sky; c[5, 11] = Palette.Sky; }
+        if (look == StageLook.Lava) { c[9, 4] = Palette.Orange; c[6, 12] = Palette.Orange; }
+        if (look == StageLook.Abyss) { c[4, 3] = Palette.Mist; c[13, 11] = Palette.Mist; }
         // The inner edge of the wall is a shaded line so the shaft reads as enclosed.
-        return c.ToSprite($"wall-{band + 1}");
+        return c.ToSprite($"wall-{look.ToString().ToLowerInvariant()}");
     }
 
     private static Sprite PaintFloor()
@@ -439,28 +444,6 @@ public sealed class FieldArt
         return c.ToSprite("weapon-button");
     }
 
-    private static void PaintSword(PixelCanvas c)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            c[5 + i, 10 - i] = Palette.Paper;
-            c[6 + i, 10 - i] = Palette.Mist;
-        }
-        c.Line(2, 9, 6, 13, Palette.Yellow);
-        c.Line(3, 13, 1, 15, Palette.Brown);
-        c[4, 12] = Palette.Brown;
-        c[0, 15] = Palette.Yellow;
-    }
-
-    private static void PaintShield(PixelCanvas c)
-    {
-        c.FillRect(2, 1, 12, 8, Palette.Yellow);
-        for (int y = 9; y < 15; y++) c.FillRect(2 + (y - 8), y, 12 - 2 * (y - 8), 1, Palette.Yellow);
-        c.FillRect(3, 2, 10, 7, Palette.Blue);
-        for (int y = 9; y < 14; y++) c.FillRect(3 + (y - 8), y, 10 - 2 * (y - 8), 1, Palette.Blue);
-        c.FillRect(7, 3, 2, 9, Palette.Paper).FillRect(4, 6, 8, 2, Palette.Paper);
-    }
-
     // ================================================================ pickups
 
     private static Sprite[] PaintCoinSpin()
@@ -483,58 +466,6 @@ public sealed class FieldArt
             frames[f] = c.ToSprite($"coin-{f}");
         }
         return frames;
-    }
-
-    private static Sprite PaintGem()
-    {
-        var c = new PixelCanvas(14, 14);
-        for (int y = 0; y < 4; y++) c.FillRect(4 - y, 2 + y, 6 + 2 * y, 1, y == 0 ? Palette.Paper : Palette.Sky);
-        for (int y = 0; y < 6; y++) c.FillRect(1 + y, 6 + y, 12 - 2 * y, 1, Palette.Blue);
-        c.Line(4, 6, 7, 11, Palette.Sky);
-        c[5, 3] = Palette.Paper; c[6, 4] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-gem");
-    }
-
-    private static Sprite PaintCrown()
-    {
-        var c = new PixelCanvas(14, 12);
-        c.FillRect(2, 5, 10, 5, Palette.Yellow);
-        c.FillRect(2, 2, 2, 3, Palette.Yellow).FillRect(6, 1, 2, 4, Palette.Yellow).FillRect(10, 2, 2, 3, Palette.Yellow);
-        c.FillRect(2, 9, 10, 1, Palette.Orange);
-        c.FillRect(6, 6, 2, 2, Palette.Red);
-        c[3, 7] = Palette.Sky; c[10, 7] = Palette.Sky;
-        c[6, 1] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-crown");
-    }
-
-    private static Sprite PaintCoinStack()
-    {
-        var c = new PixelCanvas(14, 12);
-        for (int i = 0; i < 3; i++)
-        {
-            int y = 8 - i * 3;
-            c.FillRect(3 + (i == 1 ? 1 : 0), y, 8, 3, Palette.Yellow);
-            c.FillRect(3 + (i == 1 ? 1 : 0), y + 2, 8, 1, Palette.Orange);
-        }
-        c[5, 2] = Palette.Paper;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-coins");
-    }
-
-    private static Sprite PaintEmptyChest()
-    {
-        var c = new PixelCanvas(16, 14);
-        c.FillRect(2, 6, 12, 7, Palette.Brown);
-        c.FillRect(3, 6, 10, 3, Palette.Ink);
-        c.FillRect(2, 9, 12, 1, Palette.Sand);
-        c.FillRect(7, 9, 2, 2, Palette.Yellow);
-        c.FillRect(2, 1, 12, 3, Palette.Brown);
-        c.FillRect(2, 3, 12, 1, Palette.Sand);
-        c[4, 5] = Palette.Mist; c[11, 4] = Palette.Mist;
-        c.Outline(Palette.Ink);
-        return c.ToSprite("treasure-empty");
     }
 
     // ================================================================ effects

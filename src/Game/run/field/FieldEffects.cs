@@ -28,15 +28,7 @@ public sealed class SE_Bomb : Component
     /// <summary>Seconds since creation.</summary>
     public float Timer;
 
-    protected override void Awake()
-    {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start() => Sound.Find(World).SE_Bomb();
 
@@ -59,19 +51,11 @@ public sealed class Long_Tap_Icon_Cancel : Component
 
     private bool _deleteAsked;
 
-    protected override void Awake()
-    {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Update()
     {
-        if (flag.Hero_walk != 4)
+        if (flag.Hero_walk != WalkState.Dead)
         {
             if (World.Pointer.Held) return;
             if (flag.Controll_Select is 0 or 10)

@@ -72,11 +72,10 @@ public static class FieldTemplates
             root.AddComponent(new SpriteRenderer { Sprite = FieldArt.Instance.CancelIcon, SortingOrder = IconOrder });
             root.AddComponent<Long_Tap_Icon_Cancel>();
         });
-        RunTemplate.AddPart(RunTemplate.Order.Field, "field", BuildField);
     }
 
     /// <summary>The field's part of the run: the layer matrix, the start area, the first row, the weapon button.</summary>
-    private static void BuildField(RunTemplate.Parts parts)
+    public static void BuildField(RunTemplateContext parts)
     {
         var world = parts.World;
         RunLayers.Configure(world);
@@ -104,11 +103,14 @@ public static class FieldTemplates
     }
 
     /// <summary>A block of the field and its face, at a place in a row (or any parent).</summary>
-    public static BOX AddBlock(SceneObject parent, Vector3 localPosition)
+    public static BOX AddBlock(SceneObject parent, Vector3 localPosition) => AddBlock(parent, localPosition, new BOX(), "BOX");
+
+    /// <summary>A block of a given class and its face, under an object named as asked.</summary>
+    public static T AddBlock<T>(SceneObject parent, Vector3 localPosition, T newBlock, string name) where T : BOX
     {
         var art = FieldArt.Instance;
-        var obj = BlockObject(parent, "BOX", localPosition);
-        var block = obj.AddComponent(new BOX());
+        var obj = BlockObject(parent, name, localPosition);
+        var block = obj.AddComponent(newBlock);
         SetBlockArt(block, art);
         var face = FaceObject(obj, "BOX_image");
         var image = face.AddComponent(new BOX_image { BOX_E = art.Floor });
@@ -170,7 +172,8 @@ public static class FieldTemplates
         block.Rock = art.Rock;
     }
 
-    private static void AddWalls(SceneObject row)
+    /// <summary>The two side walls of a row.</summary>
+    public static void AddWalls(SceneObject row)
     {
         var art = FieldArt.Instance;
         foreach (float x in new[] { -FieldLayout.WallX, FieldLayout.WallX })
@@ -241,12 +244,15 @@ public static class FieldTemplates
 
     public const float WeaponButtonZ = -1f;
 
-    private static void AddWeaponButton(SceneObject root)
+    private static void AddWeaponButton(SceneObject root) =>
+        AddWeaponButton(root, WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(root.World)));
+
+    /// <summary>The weapon button and its picture, pinned at an offset from the middle of the view's top edge.</summary>
+    public static SceneObject AddWeaponButton(SceneObject root, Vector2 offset)
     {
         var art = FieldArt.Instance;
         var world = root.World;
         var button = world.CreateObject("Weapon_change_sw", root, new Vector3(0, 0, WeaponButtonZ));
-        var offset = WeaponButtonUnderTop - new Vector2(0, Game_score_ui.DropOn(world));
         button.AddComponent(new ViewPin { Corner = new Vector2(0.5f, 1f), Offset = offset });
         button.AddComponent(new SpriteRenderer { Sprite = art.WeaponButton, SortingOrder = ButtonOrder });
         button.AddComponent(new BoxCollider2D { Size = art.WeaponButton.Size });
@@ -255,6 +261,7 @@ public static class FieldTemplates
         var picture = world.CreateObject("Hero_Weapon", button, new Vector3(0, 0.02f, -0.01f));
         picture.AddComponent(new SpriteRenderer { SortingOrder = ButtonOrder + 1 });
         picture.AddComponent(new Hero_Weapon { Sword = art.Sword, Shield = art.Shield });
+        return button;
     }
 }
 
@@ -271,7 +278,7 @@ public static class FieldRun
         flag.flag_scene = Screens.Run;
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
-        flag.Hero_walk = 0;
+        flag.Hero_walk = WalkState.WalkingLeft;
         flag.Hero_Weapon = 0;
         flag.not_click = 0;
         flag.Camera_Depth = 0;
@@ -283,7 +290,8 @@ public static class FieldRun
     }
 
     /// <summary>
-    /// Starts a run once the title has come up (the developer option's way into a field), inside
+    /// Starts a run once the title has come up (the developer option's way into a field; a pending
+    /// online-service question is answered "not use"), inside
     /// the next frame as a screen would start it, so the walkers that are not chosen are gone
     /// before that frame is drawn.
     /// </summary>
@@ -291,7 +299,8 @@ public static class FieldRun
     {
         void Check()
         {
-            if (flag.flag_scene != Screens.Title || world.Find("Title(Clone)") == null) return;
+            Leaderboard_Select.AnswerIfAsked(world, OnlineConsent.NotUse);
+            if (!Title.Stands(world)) return;
             world.FrameEnded -= Check;
             world.MainThread.Post(() => Start(world, course, character, seed));
         }

@@ -27,12 +27,12 @@ public sealed class O_BOX : BOX
         if (Bomb_Scoer <= 0)
         {
             objBox?.SendMessage("BOX_0_sw");
-            Box_choice = 10;
+            Box_choice = BoxState.Opened;
         }
         else if (Bomb_Scoer <= 3)
         {
             objBox?.SendMessage("BOX_" + Bomb_Scoer + "_sw");
-            Box_choice = 10 + Bomb_Scoer;
+            Box_choice = BoxState.Opened + Bomb_Scoer;
         }
         Show(BOX_E);
         flag.not_click = 0;

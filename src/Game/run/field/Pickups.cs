@@ -55,7 +55,7 @@ public sealed class Pickup : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4) Destroy(Owner);
+        if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
 
         if (Timer <= 0f)
         {

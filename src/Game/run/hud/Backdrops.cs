@@ -26,15 +26,11 @@ public sealed record StageBackdropRow(string Name, int FadesAbove, bool Latched,
 /// </summary>
 public sealed class BG_S_Del : Component
 {
+    /// <summary>The surface sky, gone past the start area, then one backdrop per stage above the last, gone past its stage.</summary>
     public static readonly StageBackdropRow[] Rows =
-    {
-        new("BG_S0_Del", 14, true, false),
-        new("BG_S1_Del", 100, false, true),
-        new("BG_S2_Del", 200, false, true),
-        new("BG_S3_Del", 300, false, true),
-        new("BG_S4_Del", 400, false, true),
-        new("BG_S5_Del", 500, false, true),
-    };
+        new[] { new StageBackdropRow("BG_S0_Del", BG_Start_DEL.Depth, true, false) }
+            .Concat(RunStages.All[..^1].Select(s => new StageBackdropRow($"BG_S{s.Number}_Del", s.Deepest, false, true)))
+            .ToArray();
 
     public BG_S_Del(StageBackdropRow row) => Row = row;
 

@@ -49,13 +49,7 @@ public sealed class Game_Over : ScreenRoot
     protected override void Awake()
     {
         flag.not_click = 1;
-        if (SingleInstance.IsLive(instance, World))
-        {
-            IsCopy = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        IsCopy = !SingleInstance.Claim(ref instance, this);
     }
 
     protected override void Start()
@@ -144,10 +138,15 @@ public static class GameOverRows
         }
     }
 
+    /// <summary>
+    /// The review prompt, where the camera will stand: at the camera's depth only while the
+    /// adventurer lies dead (the camera holds there); from any other state the camera returns
+    /// to the origin on the review screen, and so does the prompt.
+    /// </summary>
     public static void Jump_Review(World world)
     {
         flag.flag_scene = Screens.Review;
         flag.not_click = 0;
-        world.Instantiate(ReviewPrompt.Path, new Vector3(0, flag.Camera_Depth, 0));
+        world.Instantiate(ReviewPrompt.Path, new Vector3(0, flag.Hero_walk == 4 ? flag.Camera_Depth : 0f, 0));
     }
 }

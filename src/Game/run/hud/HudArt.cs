@@ -9,9 +9,11 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class HudArt
 {
-    private static HudArt? _instance;
+    private static readonly Lazy<HudArt> Shared = new(Create);
 
-    public static HudArt Instance => _instance ??= new HudArt();
+    public static HudArt Instance => Shared.Value;
+
+    private static HudArt Create() => new HudArt();
 
     /// <summary>Art pixels to world units.</summary>
     public static float Units(int pixels) => pixels / Sprite.DefaultPixelsPerUnit;
@@ -34,8 +36,6 @@ public sealed class HudArt
     public Sprite PausePanel { get; }
     public Sprite ResumeButton { get; }
     public Sprite QuitButton { get; }
-    public Sprite ReviewPanel { get; }
-    public Sprite ReviewButton { get; }
 
     /// <summary>The surface sky (stage 0) and the five stage pictures, all hanging from their top centre.</summary>
     public Sprite[] Stages { get; }
@@ -62,9 +62,9 @@ public sealed class HudArt
         PausePanel = Panel(128, 92, Palette.Plum, "pause-panel", well: null);
         ResumeButton = Button(58, 24, Palette.Green, Palette.Leaf, Palette.Teal, "resume-button");
         QuitButton = Button(58, 24, Palette.Red, Palette.Orange, Palette.Plum, "quit-button");
-        ReviewPanel = Panel(124, 76, Palette.Plum, "review-panel", well: null);
-        ReviewButton = Button(64, 22, Palette.Slate, Palette.Mist, Palette.Night, "review-button");
-        Stages = new[] { PaintSky(), PaintHills(), PaintCaves(), PaintCrystals(), PaintLava(), PaintRuins() };
+        Stages = new Sprite[BG_S_Del.Rows.Length];
+        Stages[0] = PaintSky();
+        for (int i = 1; i < Stages.Length; i++) Stages[i] = PaintStage(RunStages.All[i - 1].Look);
         Abyss = PaintAbyss();
         StartSky = PaintStartSky();
     }
@@ -184,17 +184,6 @@ public sealed class HudArt
 
     // ---------------------------------------------------------------- pixel letters
 
-    private static readonly Dictionary<char, string[]> Glyphs = new()
-    {
-        ['G'] = new[] { ".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###." },
-        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['M'] = new[] { "#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#" },
-        ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
-        ['O'] = new[] { ".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['V'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.." },
-        ['R'] = new[] { "####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#" },
-    };
-
     /// <summary>A word in 5 x 7 letters at twice the art scale: red with a warm top, ink outline and shadow.</summary>
     private static Sprite PaintTitle(string word)
     {
@@ -208,7 +197,7 @@ public sealed class HudArt
         foreach (var ch in word)
         {
             if (ch == ' ') { x0 += space; continue; }
-            var g = Glyphs[ch];
+            var g = PixelLetters.Glyph(ch);
             for (int gy = 0; gy < 7; gy++)
             for (int gx = 0; gx < 5; gx++)
             {
@@ -251,6 +240,17 @@ public sealed class HudArt
         }
         return Hanging(c, "stage-sky");
     }
+
+    /// <summary>The backdrop of a stage's look (the abyss has its own, behind every stage).</summary>
+    private static Sprite PaintStage(StageLook look) => look switch
+    {
+        StageLook.Hills => PaintHills(),
+        StageLook.Caves => PaintCaves(),
+        StageLook.Crystals => PaintCrystals(),
+        StageLook.Lava => PaintLava(),
+        StageLook.Ruins => PaintRuins(),
+        _ => PaintAbyss(),
+    };
 
     /// <summary>Stage 1, the green hills: mossy earth with roots.</summary>
     private static Sprite PaintHills()

@@ -28,16 +28,12 @@ public static class HudTemplates
 
         world.Templates.Register(GameOverPath, root => BuildGameOver(world, root));
         world.Templates.Register(PausePath, root => BuildPause(world, root));
-        if (!world.Templates.Exists(ReviewPrompt.Path))
-            world.Templates.Register(ReviewPrompt.Path, root => ReviewPrompt.Build(world, root));
-        RunTemplate.AddPart(RunTemplate.Order.Display, "display", BuildDisplay);
-        RunTemplate.AddPart(RunTemplate.Order.Backdrops, "backdrops", BuildBackdrops);
     }
 
     // ================================================================ run display
 
     /// <summary>The display: the top bar, the hold hint and the run-start caption.</summary>
-    public static void BuildDisplay(RunTemplate.Parts parts)
+    public static void BuildDisplay(RunTemplateContext parts)
     {
         var world = parts.World;
         var ui = world.CreateObject("Game_UI", parts.Root);
@@ -113,7 +109,7 @@ public static class HudTemplates
     /// stage pictures in front of it (the shallowest in front), the surface sky in front of them
     /// and the start area's sun and clouds.
     /// </summary>
-    public static void BuildBackdrops(RunTemplate.Parts parts)
+    public static void BuildBackdrops(RunTemplateContext parts)
     {
         var world = parts.World;
         var art = HudArt.Instance;
@@ -152,7 +148,7 @@ public static class HudTemplates
         AddShade(world, root, "GameOver_Shade", GameOverOrder);
 
         var panel = art.GameOverPanel;
-        Picture(world, root, "GameOver_Panel", panel, Vector3.Zero, GameOverOrder + 1);
+        Picture(world, root, "GameOver_Panel", panel, Vector3.Zero, GameOverOrder + 1).AddComponent<Window_main>();
         Picture(world, root, "GameOver_Title", art.GameOverTitle, OnPanel(panel, 64, 17), GameOverOrder + 2);
 
         const int text = GameOverOrder + 4;
@@ -184,10 +180,10 @@ public static class HudTemplates
         var hint = Text(world, root, "GameOver_text", OnPanel(panel, 64, 105), 0.13f, Palette.Paper, text);
         LocalizedLabel.Attach(hint, GameOverRows.Hint);
 
-        // The whole view takes the return tap (and keeps taps off the field).
+        // The panel takes the return tap; around it the weapon button and the marks stay in reach.
         var back = world.CreateObject("Game_Over_Return_Select", root, new Vector3(0, 0, -0.2f));
         back.Layer = UiLayer;
-        back.AddComponent(new BoxCollider2D { Size = ViewCover });
+        back.AddComponent(new BoxCollider2D { Size = panel.Size });
         back.AddComponent<GestureRecognizer>();
         DelayedTapButton.Attach(back, GameOverRows.ReturnButton);
     }
@@ -204,7 +200,7 @@ public static class HudTemplates
         shade.AddComponent(new BoxCollider2D { Size = Vector2.One });
 
         var panel = art.PausePanel;
-        Picture(world, root, "Pause_Panel", panel, Vector3.Zero, PauseOrder + 1);
+        Picture(world, root, "Pause_Panel", panel, Vector3.Zero, PauseOrder + 1).AddComponent<Window_main>();
         const int text = PauseOrder + 4;
         var caption = Text(world, root, "Pause_text", OnPanel(panel, 64, 27), 0.15f, Palette.Paper, text);
         LocalizedLabel.Attach(caption, PauseRows.Caption);

@@ -45,7 +45,7 @@ public sealed class Game_score_ui : Component
 
     protected override void Update()
     {
-        if (flag.Hero_walk == 4 || flag.flag_scene != Screens.Run)
+        if (flag.Hero_walk == WalkState.Dead || flag.flag_scene != Screens.Run)
             Owner.LocalPosition = new Vector3(AsideX, flag.Screen_Top, Z);
         else
             Owner.LocalPosition = new Vector3(0, flag.Screen_Top - (TallScreen_Check == 1 ? TallDrop : 0f), Z);
@@ -67,7 +67,7 @@ public sealed class Game_Text_Start : Component
     protected override void Update()
     {
         if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
-        if (flag.Hero_walk == 4) Destroy(Owner);
+        if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
         if (timer <= Seconds) timer += DeltaTime;
         else Destroy(Owner);
         Owner.Position = Place;
@@ -161,7 +161,7 @@ public sealed class Score_Time : Component
             if (text != null) text.Text = "";
             return;
         }
-        if (flag.Hero_walk != 4) Timer += DeltaTime;
+        if (flag.Hero_walk != WalkState.Dead) Timer += DeltaTime;
         if (Timer >= 1f)
         {
             Timer = 0f;
@@ -269,27 +269,15 @@ public static class RunDisplayRows
         AllKeys = new[] { StringKeys.MainUI_Level_Display1, StringKeys.MainUI_Level_Display2, StringKeys.MainUI_Level_Display3 },
     };
 
-    /// <summary>The area's key by depth: up to 100 area 1, then one area per 100, above 500 area 6.</summary>
-    public static string AreaKey(int depth) => depth switch
-    {
-        <= 100 => StringKeys.MainUI_BTN_Map1,
-        <= 200 => StringKeys.MainUI_BTN_Map2,
-        <= 300 => StringKeys.MainUI_BTN_Map3,
-        <= 400 => StringKeys.MainUI_BTN_Map4,
-        <= 500 => StringKeys.MainUI_BTN_Map5,
-        _ => StringKeys.MainUI_BTN_Map6,
-    };
+    /// <summary>The name key of the stage at a depth.</summary>
+    public static string AreaKey(int depth) => RunStages.At(depth).NameKey;
 
     public static readonly LabelRow stage_Text = new()
     {
         Name = "stage_Text",
         Routine = LabelRoutine.InitAndPreload,
         ChooseKey = _ => AreaKey(flag.score_Depth),
-        AllKeys = new[]
-        {
-            StringKeys.MainUI_BTN_Map1, StringKeys.MainUI_BTN_Map2, StringKeys.MainUI_BTN_Map3,
-            StringKeys.MainUI_BTN_Map4, StringKeys.MainUI_BTN_Map5, StringKeys.MainUI_BTN_Map6,
-        },
+        AllKeys = RunStages.All.Select(s => s.NameKey).ToArray(),
     };
 
     /// <summary>Whether the skill hint shows: until the first broken block, for a character with a top-bar skill.</summary>

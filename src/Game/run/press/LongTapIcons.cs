@@ -21,7 +21,7 @@ public abstract class Long_Tap_Icon : Component
     protected override void Awake()
     {
         Moving_Object = RunTemplate.FindMoving(World);
-        if (flag.Hero_walk == 4 || flag.LongTap_Cancel == 1 || flag.Power_gauge_ON == 0) Remove();
+        if (flag.Hero_walk == WalkState.Dead || flag.LongTap_Cancel == 1 || flag.Power_gauge_ON == 0) Remove();
     }
 
     protected override void Update()

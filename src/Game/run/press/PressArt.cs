@@ -11,9 +11,11 @@ namespace Rowfall.Game;
 /// </summary>
 public sealed class PressArt
 {
-    private static PressArt? _instance;
+    private static readonly Lazy<PressArt> Shared = new(Create);
 
-    public static PressArt Instance => _instance ??= new PressArt();
+    public static PressArt Instance => Shared.Value;
+
+    private static PressArt Create() => new PressArt();
 
     /// <summary>Corner brackets just outside the pressed block.</summary>
     public Sprite Marker { get; }

@@ -100,22 +100,11 @@ public sealed class Tap_BOX_PC : Component
 {
     public static Tap_BOX_PC? instance;
 
-    private bool _removed;
-
-    protected override void Awake()
-    {
-        if (SingleInstance.IsLive(instance, World))
-        {
-            _removed = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Update()
     {
-        if (_removed) return;
+        if (Owner.IsRemovalPending) return;
         if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
         Owner.Position = flag.pos;
     }

@@ -47,8 +47,6 @@ public static class PressTemplates
             label.AddComponent(new TextShadow { Colour = Palette.Ink.ToColor() });
         });
 
-        RunTemplate.AddPart(RunTemplate.Order.Display + 50, "skill-gauge", parts => BuildSkillGauge(parts.World, parts.Root));
-        DragScrolling.AddToRun();
     }
 
     private static void ActionIcon<T>(World world, string path, Sprite sprite) where T : Long_Tap_Icon, new()
@@ -89,7 +87,7 @@ public static class PressTemplates
     }
 
     /// <summary>The skill gauge: a frame with a sparkle and a bar, pinned to the view's lower left.</summary>
-    private static void BuildSkillGauge(World world, SceneObject root)
+    internal static void BuildSkillGauge(World world, SceneObject root)
     {
         var art = PressArt.Instance;
         var holder = world.CreateObject("Skill_Gauge", root);

@@ -23,29 +23,23 @@ public sealed class Tap_BOX : Component
 
     public static Tap_BOX? instance;
 
-    private bool _removed;
-
     /// <summary>
-    /// Whether a marker made now would stay: none while one is live, in shield mode or while a
-    /// drag scrolls. A press asks first, so no marker is made only to remove itself.
+    /// Whether a marker made now would stay: none in shield mode, while presses are killed or
+    /// while one is live. A press asks first, so no marker is made only to remove itself.
     /// </summary>
     public static bool WouldStay(World world) =>
-        !SingleInstance.IsLive(instance, world) && flag.Hero_Weapon != 1 && flag.Tap_BOX_Kill != 1;
+        flag.Hero_Weapon != 1 && flag.Tap_BOX_Kill != 1 && !SingleInstance.IsLive(instance, world);
 
     protected override void Awake()
     {
-        if (!WouldStay(World))
-        {
-            _removed = true;
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        // In shield mode, or while presses are killed, there is no marker at all.
+        if (flag.Hero_Weapon == 1 || flag.Tap_BOX_Kill == 1) Destroy(Owner);
+        else SingleInstance.Claim(ref instance, this);
     }
 
     protected override void Start()
     {
-        if (_removed) return;
+        if (Owner.IsRemovalPending) return;
         if (flag.Controll_Select is 0 or 10)
         {
             var p = Owner.Position;
@@ -55,7 +49,7 @@ public sealed class Tap_BOX : Component
 
     protected override void Update()
     {
-        if (_removed) return;
+        if (Owner.IsRemovalPending) return;
         Timer += DeltaTime;
         if (!PressPointer.Held(World) && Timer >= Lifetime) Destroy(Owner);
     }
@@ -90,17 +84,10 @@ public sealed class Power_gauge : Component
     /// <summary>The blank picture of a charged gauge.</summary>
     public Sprite? Dummy;
 
-    private bool _removed;
-
     protected override void Awake()
     {
         Sprite = GetComponent<SpriteRenderer>();
-        if (SingleInstance.IsLive(instance, World))
-        {
-            Remove();
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         if (flag.Tap_BOX_Kill == 1)
         {
             Remove();
@@ -110,13 +97,13 @@ public sealed class Power_gauge : Component
 
     protected override void Start()
     {
-        if (_removed) return;
+        if (Owner.IsRemovalPending) return;
         PG_Sound.Find(World).SE_Charge();
     }
 
     protected override void Update()
     {
-        if (_removed) return;
+        if (Owner.IsRemovalPending) return;
         Timer += DeltaTime;
         if (!PressPointer.Held(World))
         {
@@ -145,9 +132,5 @@ public sealed class Power_gauge : Component
         return step;
     }
 
-    private void Remove()
-    {
-        _removed = true;
-        Destroy(Owner);
-    }
+    private void Remove() => Destroy(Owner);
 }

@@ -56,9 +56,11 @@ public sealed class DragScrolling : Component
     /// <summary>1 from a change of depth until the container is back at or above the lower border.</summary>
     public int Scroll_stop;
 
-    /// <summary>Adds the drag scrolling to the run template's container.</summary>
-    public static void AddToRun() =>
-        RunTemplate.AddPart(RunTemplate.Order.Field + 50, "drag-scrolling", parts => parts.Moving.AddComponent<DragScrolling>());
+    /// <summary>
+    /// Only the automatic form, whatever the scroll setting: the tutorial's field never follows a
+    /// drag, a drag only cancels the press.
+    /// </summary>
+    public bool AutomaticOnly { get; init; }
 
     public static bool IsManual => flag.Scroll_Select is 1 or 11;
 
@@ -67,11 +69,11 @@ public sealed class DragScrolling : Component
     protected override void Update()
     {
         if (New_Depth != flag.score_Depth) Scroll_stop = 1;
-        bool manual = IsManual;
+        bool manual = !AutomaticOnly && IsManual;
         Borderline_Top = flag.score_Depth * RowHeight + Window;
         Borderline_Bottom = flag.score_Depth * RowHeight - Window;
 
-        if (flag.Hero_walk != 4)
+        if (flag.Hero_walk != WalkState.Dead)
         {
             var pointer = World.Pointer;
             if (pointer.WentUp)

@@ -16,14 +16,7 @@ public sealed class CharacterArt
     public const string FileName = "characters.txt";
 
     /// <summary>Letters of the figures' rows, each one colour of the palette.</summary>
-    public static readonly IReadOnlyDictionary<char, Rgba32> Letters = new Dictionary<char, Rgba32>
-    {
-        ['k'] = Palette.Ink, ['n'] = Palette.Night, ['s'] = Palette.Slate, ['l'] = Palette.Mist,
-        ['w'] = Palette.Paper, ['p'] = Palette.Plum, ['r'] = Palette.Red, ['o'] = Palette.Orange,
-        ['y'] = Palette.Yellow, ['L'] = Palette.Leaf, ['g'] = Palette.Green, ['t'] = Palette.Teal,
-        ['b'] = Palette.Blue, ['c'] = Palette.Sky, ['e'] = Palette.Brown, ['d'] = Palette.Sand,
-        ['m'] = Palette.Cream,
-    };
+    public static IReadOnlyDictionary<char, Rgba32> Letters => Palette.Letters;
 
     /// <summary>Each colour one shade darker, for the soot of a blast.</summary>
     private static readonly Dictionary<Rgba32, Rgba32> Darker = new()
@@ -42,7 +35,7 @@ public sealed class CharacterArt
     /// <summary>The feet's bottom stands this many art pixels below the walker's pivot (its box is centred on it).</summary>
     private const float FeetBelowPivot = 6.1f;
 
-    private static CharacterArt? _instance;
+    private static readonly Lazy<CharacterArt> Shared = new(Create);
 
     private readonly SpriteSheet _figures;
     private readonly Dictionary<(string, string), IReadOnlyList<Sprite>> _made = new();
@@ -53,7 +46,9 @@ public sealed class CharacterArt
     }
 
     /// <summary>The art of Content/Sprites beside the program, read once.</summary>
-    public static CharacterArt Instance => _instance ??= new CharacterArt(
+    public static CharacterArt Instance => Shared.Value;
+
+    private static CharacterArt Create() => new CharacterArt(
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Sprites", FileName)));
 
     public IEnumerable<string> Figures => _figures.Names;
@@ -136,15 +131,18 @@ public sealed class CharacterArt
     }
 
     /// <summary>The palette block of the figures' text, from the game's palette.</summary>
-    public static string PaletteText() =>
-        "palette\n" + string.Join("\n", Letters.Select(kv => $"{kv.Key} {kv.Value.ToString()[..7]}")) + "\n";
+    public static string PaletteText() => Palette.SpriteTextBlock();
 
     // ---------------------------------------------------------------- painting
 
     private IReadOnlyList<Sprite> Made(string figure, string what, Func<IReadOnlyList<Sprite>> make)
     {
-        if (!_made.TryGetValue((figure, what), out var frames)) _made[(figure, what)] = frames = make();
-        return frames;
+        // Frames are painted on first use, possibly from several threads (tests run in parallel).
+        lock (_made)
+        {
+            if (!_made.TryGetValue((figure, what), out var frames)) _made[(figure, what)] = frames = make();
+            return frames;
+        }
     }
 
     private PixelCanvas Stand(string figure)

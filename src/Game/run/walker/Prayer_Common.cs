@@ -111,7 +111,7 @@ public abstract class Prayer_Common : Component
         if (Owner.IsRemovalPending) return;
         if (Walk is 0 or 1) Hero_Direction = Walk;
         if (!BeforeDeathCheck()) return;
-        if (flag.Hero_walk == 4)
+        if (flag.Hero_walk == WalkState.Dead)
         {
             DeathPose();
             return;
@@ -297,8 +297,8 @@ public abstract class Prayer_Common : Component
         landing_se = 1;
         if (!Row.DirectionInSkill)
         {
-            if (flag.Hero_walk == 2) flag.Hero_walk = 0;
-            else if (flag.Hero_walk == 3) flag.Hero_walk = 1;
+            if (flag.Hero_walk == WalkState.HaltedLeft) flag.Hero_walk = WalkState.WalkingLeft;
+            else if (flag.Hero_walk == WalkState.HaltedRight) flag.Hero_walk = WalkState.WalkingRight;
         }
         Sound.Find(World).SE_Landing();
     }

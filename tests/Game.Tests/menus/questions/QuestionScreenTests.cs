@@ -14,10 +14,10 @@ public class QuestionScreenTests
 
     private static int Setting(int screen) => screen == 4 ? flag.Controll_Select : flag.Scroll_Select;
 
-    private static int Saves(ScreenHost s) => s.Log.Entries.Count(e => e.Text == SaveLine);
+    private static int Saves(GameHost s) => s.Log.Entries.Count(e => e.Text == SaveLine);
 
     /// <summary>Creates a question screen as its creators do (number, then template) without running a frame.</summary>
-    private static void Create(ScreenHost s, int screen)
+    private static void Create(GameHost s, int screen)
     {
         flag.flag_scene = screen;
         flag.not_click = 0;
@@ -41,7 +41,7 @@ public class QuestionScreenTests
     public void A_fixed_setting_skips_its_screen_in_the_step_that_creates_it_and_saves_nothing(
         int screen, int control, int scroll, int sceneAfter, int controlAfter, int scrollAfter, string? next)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         var savedBefore = s.Saved();
         int savesBefore = Saves(s);
         flag.Controll_Select = control;
@@ -70,7 +70,7 @@ public class QuestionScreenTests
     [Fact]
     public void With_both_answers_fixed_the_confirm_on_character_select_opens_the_run_in_the_same_step()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.Controll_Select = 12;
         flag.Scroll_Select = 11;
         s.Open(3, CharacterSelectTemplate.Path);
@@ -93,7 +93,7 @@ public class QuestionScreenTests
     [InlineData(5, "Scroll_Select_Config")]
     public void The_check_box_adds_and_takes_away_ten_in_memory_and_frees_input_after_a_tenth(int screen, string box)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(screen, TemplateOf(screen));
         var config = s.Get<Select_Config>(box);
         var sprite = s.Get<SpriteRenderer>(box);
@@ -131,7 +131,7 @@ public class QuestionScreenTests
     public void An_option_adds_its_number_and_after_its_delay_saves_and_opens_the_next_screen(
         int screen, string option, bool ticked, int stored, int nextScreen, string nextRoot)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         flag.Controll_Select = 1;  // an earlier answer: asked again
         flag.Scroll_Select = screen == 4 && ticked ? 10 : 1;
         s.Open(screen, TemplateOf(screen));
@@ -159,7 +159,7 @@ public class QuestionScreenTests
     [Fact]
     public void An_option_does_not_light_at_the_tap()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(4, Controll_Select.Template);
         var option = s.Get<SpriteRenderer>("Controll_Select_ControllType1_sw");
         // The pointer comes onto the option while input is locked, so its entry lights nothing.
@@ -176,7 +176,7 @@ public class QuestionScreenTests
     [Fact]
     public void During_the_delay_after_an_option_every_other_tap_is_ignored()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(3, CharacterSelectTemplate.Path);
         s.Open(4, Controll_Select.Template);
         flag.flag_character = 12;
@@ -204,7 +204,7 @@ public class QuestionScreenTests
     [MemberData(nameof(Refunds))]
     public void The_way_back_from_the_control_question_gives_back_the_chosen_characters_cost(int character, int refund)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(3, CharacterSelectTemplate.Path);
         s.Open(4, Controll_Select.Template);
         flag.flag_character = character;
@@ -223,7 +223,7 @@ public class QuestionScreenTests
     [InlineData(5)]
     public void Without_a_character_select_opened_before_the_way_back_gives_nothing(int screen)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(screen, TemplateOf(screen));
         flag.Controll_Select = 10; // so that the scroll screen's way back also goes to character select
         flag.flag_character = 13;
@@ -239,7 +239,7 @@ public class QuestionScreenTests
     [InlineData(11, 3, 3)]  // it is fixed: back to character select with the Ninja's cost
     public void The_way_back_from_the_scroll_question_goes_one_question_back_or_to_character_select(int control, int screen, int refund)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(3, CharacterSelectTemplate.Path);
         flag.Controll_Select = control;
         s.Open(5, Scroll_Select.Template);
@@ -257,7 +257,7 @@ public class QuestionScreenTests
     [InlineData(5, "Scroll_Select_Return_sw", false)]
     public void The_way_back_slides_out_under_the_pointer_and_back_only_while_input_is_free(int screen, string back, bool outWhileLocked)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(screen, TemplateOf(screen));
         var button = s.Find(back);
         Assert.Equal(Select_Return.Rest, button.LocalPosition);
@@ -287,7 +287,7 @@ public class QuestionScreenTests
     [InlineData(5, "Scroll_Select_ControllType1_sw", true, new[] { "ScrollSelect_ControllType2_Rotation" }, "ScrollSelect_ControllType1_Rotation")]
     public void A_choice_shrinks_the_other_windows_away_and_leaves_its_own(int screen, string option, bool ticked, string[] others, string own)
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(screen, TemplateOf(screen));
         if (ticked)
         {
@@ -310,7 +310,7 @@ public class QuestionScreenTests
     [InlineData(0, "ロングプレス", "フリック")]
     public void The_option_titles_follow_the_language_setting_and_the_two_gestures_share_one_description(int language, string first, string second)
     {
-        using var s = new ScreenHost(deviceLanguage: language == 0 ? "en" : "ja", save: [("flag_Language", language)]);
+        using var s = GameHost.InMainScene(deviceLanguage: language == 0 ? "en" : "ja", save: [("flag_Language", language)]);
         s.Open(4, Controll_Select.Template);
         Assert.Equal(first, s.Get<TextRenderer>("Controll_Select_Type1_text_title").Text);
         Assert.Equal(second, s.Get<TextRenderer>("Controll_Select_Type2_text_title").Text);
@@ -324,7 +324,7 @@ public class QuestionScreenTests
     [Fact]
     public void The_desktop_variants_go_at_once_and_the_phone_pictures_take_their_places()
     {
-        using var s = new ScreenHost();
+        using var s = GameHost.InMainScene();
         s.Open(4, Controll_Select.Template);
         foreach (var pc in new[] { "Controll_Select_Type1_PC", "Controll_Select_Type1BOX_PC", "Controll_Select_Type2_PC", "Controll_Select_Type2BOX_PC" })
             Assert.Null(s.World.Find(pc));

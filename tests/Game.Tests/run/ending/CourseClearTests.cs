@@ -8,14 +8,14 @@ namespace Rowfall.Game.Tests.run.ending;
 public class CourseClearTests
 {
     /// <summary>The booted game with the course-clear panel just created over the ending screen, as the enemy creates it.</summary>
-    private static GameHost PanelUp(int course = 1, int character = 0, Action? before = null)
+    private static GameHost PanelUp(int course = 1, int character = 0, Action<World>? before = null)
     {
         var game = new GameHost("en").BootToTitle();
         flag.flag_game_difficulty = course;
         flag.flag_character = character;
         flag.score_Depth = Goal(course);
-        before?.Invoke();
-        flag.flag_scene = -1;
+        before?.Invoke(game.World);
+        flag.flag_scene = Screens.Ending;
         game.World.Instantiate(Game_Clear.Path, new Vector3(0, 0, -10));
         game.Step();
         return game;
@@ -32,7 +32,7 @@ public class CourseClearTests
     [InlineData(2, 0, 0)]
     public void A_clear_adds_its_course_to_the_clear_record_and_saves_it(int course, int before, int after)
     {
-        using var game = PanelUp(course, before: () => flag.flag_Trophy = before);
+        using var game = PanelUp(course, before: _ => flag.flag_Trophy = before);
         Assert.Equal(after, flag.flag_Trophy);
         Assert.Equal(after, SaveJson.Read(game.SavePath)["flag_Trophy"].Value);
     }
@@ -43,7 +43,7 @@ public class CourseClearTests
     [InlineData(1999999999, 1999999999)]
     public void A_clear_counts_a_run_updates_the_bests_saves_and_plays_the_jingle_but_not_the_review_counter(int runs, int runsAfter)
     {
-        using var game = PanelUp(before: () =>
+        using var game = PanelUp(before: _ =>
         {
             flag.high_Depth = 250;
             flag.score_Box = 40;
@@ -80,9 +80,9 @@ public class CourseClearTests
     [InlineData(50, null, null, null)]
     public void The_characters_best_depth_is_saved_under_its_slot_when_the_clear_beats_it(int character, int? slot, int? stored, int? saved)
     {
-        using var game = PanelUp(character: character, before: () =>
+        using var game = PanelUp(character: character, before: world =>
         {
-            if (stored is int s) World.Current.Save.SaveInt(CharacterSlot.Key(slot!.Value), s);
+            if (stored is int s) world.Save.SaveInt(CharacterSlot.Key(slot!.Value), s);
         });
         var bests = SaveJson.Read(game.SavePath).Where(e => e.Key.StartsWith("flag_cha", StringComparison.Ordinal) && e.Key.EndsWith("_score", StringComparison.Ordinal)).ToList();
         if (slot == null)

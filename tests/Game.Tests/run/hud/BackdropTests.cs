@@ -17,7 +17,7 @@ public class BackdropTests
     [InlineData(501, new[] { 0, 1, 2, 3, 4, 5 }, false)]
     public void The_stage_backdrops_fade_out_in_two_seconds_once_the_depth_passes_their_threshold(int depth, int[] fading, bool startStays)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun(display: false);
         run.Step();
         flag.score_Depth = depth;
@@ -36,7 +36,7 @@ public class BackdropTests
     [Fact]
     public void The_first_fade_goes_on_once_begun_and_every_fade_stands_still_while_paused()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun(display: false);
         var first = run.World.Require("BG_S0_Del").RequireComponent<SpriteRenderer>();
         flag.score_Depth = 15;
@@ -53,7 +53,7 @@ public class BackdropTests
     [Fact]
     public void The_backdrops_follow_the_camera_and_the_stages_hang_from_the_top_edge_stretched_to_the_bottom()
     {
-        using var run = new RunFixture(width: 1080, height: 1620); // the view's top edge at 2.4
+        using var run = new RunShellFixture(width: 1080, height: 1620); // the view's top edge at 2.4
         Assert.Equal(2.4f, flag.Screen_Top, 4);
         run.BuildRun(display: false);
         flag.Hero_Depth = -10f;
@@ -75,7 +75,7 @@ public class BackdropTests
     [Fact]
     public void The_random_backdrop_hangs_from_the_top_edge_with_one_of_its_six_pictures()
     {
-        using var run = new RunFixture(width: 1080, height: 1620);
+        using var run = new RunShellFixture(width: 1080, height: 1620);
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {

@@ -17,7 +17,7 @@ public class GameOverTests
     public void A_game_over_records_the_bests_counts_the_run_saves_and_plays_the_jingle(
         int depth, int blocks, int highDepth, int highBox, int character, int? stored, int slot)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         var key = CharacterSlot.Key(slot);
         if (stored is int s) run.World.Save.SaveInt(key, s);
@@ -51,7 +51,7 @@ public class GameOverTests
     [Fact]
     public void The_counters_stop_at_the_cap()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         (flag.Repeat_Play, flag.Review) = (flag.CounterCap, flag.CounterCap - 1);
         run.GameOver();
@@ -62,7 +62,7 @@ public class GameOverTests
     [Fact]
     public void One_death_is_one_panel_and_one_finished_run()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.Repeat_Play = 0;
         // Several bombs of one large attack each ask for the panel, in one frame and later.
@@ -79,7 +79,7 @@ public class GameOverTests
     [Fact]
     public void On_the_tutorial_run_the_panel_counts_and_is_gone_after_its_first_frame()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         flag.flag_scene = 15;
         flag.Repeat_Play = 0;
         var panel = run.World.Instantiate(HudTemplates.GameOverPath, new Vector3(0, 0, -10));
@@ -92,7 +92,7 @@ public class GameOverTests
     [Fact]
     public void The_hint_shows_once_input_is_free()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         run.GameOver();
         run.Step(10);
@@ -113,7 +113,7 @@ public class GameOverTests
     [InlineData("en", 3, 590f, Way.CourseSelect)]
     public void The_return_leads_to_the_review_prompt_the_advertisement_or_course_select(string device, int review, float played, Way way)
     {
-        using var run = new RunFixture(device);
+        using var run = new RunShellFixture(device);
         run.BuildRun();
         run.Step(20); // the interstitial has loaded
         run.World.Require(GameOverRows.Interstitial).RequireComponent<InterstitialAdController>().Timer = played;
@@ -170,7 +170,7 @@ public class GameOverTests
     [Fact]
     public void The_review_prompt_leads_on_to_course_select()
     {
-        using var run = new RunFixture("ja");
+        using var run = new RunShellFixture("ja");
         GameOverRows.Jump_Review(run.World);
         run.Step(10);
         run.Host.TapObject("Review_Seeyou_Review_sw");
@@ -184,7 +184,7 @@ public class GameOverTests
     [Fact]
     public void Taps_on_return_while_input_is_locked_are_ignored()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         run.GameOver();
         run.Step();
@@ -197,7 +197,7 @@ public class GameOverTests
     [Fact]
     public void Without_the_run_the_return_only_frees_input()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         flag.flag_scene = 6;
         var panel = run.World.Instantiate(HudTemplates.GameOverPath, new Vector3(0, 0, -10));
         run.Step();
@@ -207,5 +207,45 @@ public class GameOverTests
         Assert.Equal((6, 0), (flag.flag_scene, flag.not_click));
         Assert.True(panel.IsAlive);
         Assert.Null(run.World.Find("CourseSelect(Clone)"));
+    }
+}
+
+/// <summary>What the game-over panel leaves free around it once input is free.</summary>
+public class GameOverPanelAreaTests
+{
+    [Fact]
+    public void Once_input_is_free_the_weapon_button_beside_the_panel_still_takes_taps_and_the_panel_takes_the_return()
+    {
+        using var run = new RunShellFixture(); // the booted game, on the run screen
+        flag.flag_character = 0;
+        flag.flag_game_difficulty = 1;
+        flag.Hero_walk = 0;
+        run.World.Instantiate(RunTemplate.Path, Vector3.Zero);
+        run.Step(5);
+        var panel = run.World.Instantiate(HudTemplates.GameOverPath, new Vector3(0, flag.Camera_Depth, -10),
+            run.World.Find(RunTemplate.MovingObject));
+        run.Step();
+        flag.not_click = 0;
+        flag.Hero_Weapon = 0;
+
+        run.Host.TapObject("Weapon_change_sw");
+        run.Step(3);
+        Assert.Equal(1, flag.Hero_Weapon);
+        Assert.Equal(0, flag.not_click);
+
+        // The return takes a tap anywhere on the panel, not outside it.
+        var back = run.World.Require("Game_Over_Return_Select").RequireComponent<BoxCollider2D>();
+        var face = run.World.Require("GameOver_Panel").RequireComponent<SpriteRenderer>().Sprite!.Size;
+        Assert.Equal(face, back.Size);
+        var corner = new Vector2(back.WorldCenter.X - face.X / 2, back.WorldCenter.Y + face.Y / 2);
+        run.Host.TapAt(corner + new Vector2(-0.05f, 0.05f));
+        run.Step(20);
+        Assert.DoesNotContain("SE_Decision", run.Played);
+        Assert.Equal(6, flag.flag_scene);
+
+        run.Host.TapAt(corner + new Vector2(0.05f, -0.05f));
+        Assert.Contains("SE_Decision", run.Played);
+        run.Step(20);
+        Assert.Equal(2, flag.flag_scene); // course select
     }
 }

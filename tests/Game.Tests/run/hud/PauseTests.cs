@@ -10,7 +10,7 @@ public class PauseTests
     [Fact]
     public void Pausing_stops_the_time_and_saves_and_resuming_lets_a_pending_delay_finish()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         var probe = run.World.CreateObject("Probe").AddComponent<DelayProbe>();
         run.Step(30);
@@ -60,7 +60,7 @@ public class PauseTests
     [InlineData(15, "prefab/Tutorial_Top", 10)]
     public void Quit_opens_the_next_screen_and_counts_no_game_over(int screen, string next, int nextScreen)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         if (!run.World.Templates.Exists(next)) run.World.Templates.Register(next, _ => { });
         flag.flag_scene = screen;
         (flag.Repeat_Play, flag.Review, flag.high_Depth, flag.score_Depth) = (3, 4, 5, 50);
@@ -86,7 +86,7 @@ public class PauseTests
     [Fact]
     public void The_window_goes_when_the_screen_is_no_longer_a_run()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.World.Send("Mainprogram", "Pause_sw");
         flag.flag_scene = 15;
         run.Step(2);

@@ -11,7 +11,7 @@ public class ResultsTests
         int depth, int blocks, int totalDepth, int totalBlocks, int bestDepth, int bestBlocks,
         string v1, string v2, string v3, string v4, string v5, string v6)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         (flag.score_Depth, flag.score_Box, flag.total_Depth, flag.total_Box, flag.high_Depth, flag.high_Box) =
             (depth, blocks, totalDepth, totalBlocks, bestDepth, bestBlocks);
@@ -29,7 +29,7 @@ public class ResultsTests
     [Fact]
     public void The_captions_show_their_entries()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         run.GameOver();
         run.Step();

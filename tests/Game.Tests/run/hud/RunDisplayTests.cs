@@ -11,7 +11,7 @@ public class RunDisplayTests
     [InlineData(999999, 12345678, 501, "999999G", "9999999", "501m")]
     public void The_read_outs_show_coins_blocks_and_depth_within_their_limits(int coins, int blocks, int depth, string coinText, string blockText, string depthText)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         (flag.flag_coin, flag.score_Box, flag.score_Depth) = (coins, blocks, depth);
         run.Step();
@@ -24,7 +24,7 @@ public class RunDisplayTests
     [InlineData(1080, 2400, true)]
     public void The_top_bar_hangs_from_the_top_edge_lower_on_tall_screens_and_waits_aside_while_dead(int width, int height, bool tall)
     {
-        using var run = new RunFixture(width: width, height: height);
+        using var run = new RunShellFixture(width: width, height: height);
         run.BuildRun();
         var bar = run.World.Require("Game_score_ui");
         Assert.Equal(new Vector3(10, flag.Screen_Top, -2), bar.LocalPosition); // aside until its first frame
@@ -50,7 +50,7 @@ public class RunDisplayTests
         var hangs = new List<float>();
         foreach (var (width, height) in new[] { (540, 960), (640, 960), (1080, 2400), (960, 540) })
         {
-            using var run = new RunFixture(width: width, height: height);
+            using var run = new RunShellFixture(width: width, height: height);
             FieldRun.Start(run.World, course: 3, seed: 3);
             flag.Hero_Depth = -10f; // the camera follows the adventurer down
             run.Step(40);
@@ -78,7 +78,7 @@ public class RunDisplayTests
     [Fact]
     public void The_clock_counts_play_seconds_stops_while_dead_or_paused_and_wraps_after_99_hours()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         var clock = run.World.Require("Score_Time").RequireComponent<Score_Time>();
         run.Step();
@@ -118,7 +118,7 @@ public class RunDisplayTests
     [InlineData(501, "MainUI_BTN_Map6")]
     public void The_area_name_follows_the_depth(int depth, string key)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.score_Depth = depth;
         run.Step();
@@ -133,7 +133,7 @@ public class RunDisplayTests
     [InlineData(15, 1, null)]
     public void The_course_name_shows_on_the_run_screen_only(int screen, int course, string? key)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.flag_game_difficulty = course;
         flag.flag_scene = screen;
@@ -150,7 +150,7 @@ public class RunDisplayTests
     [InlineData(999, false)]
     public void The_skill_hint_shows_for_top_bar_skills_until_the_first_broken_block(int character, bool shown)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.flag_character = character;
         run.Step();
@@ -169,7 +169,7 @@ public class RunDisplayTests
     [InlineData(4, null, null)]
     public void A_tap_on_the_top_bar_sends_the_characters_skill_and_locks_input_for_a_tenth(int character, string? target, string? message)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         var receivers = new[] { "Witch", "Ranger", "DarkElf" }
             .ToDictionary(n => n, n => run.World.CreateObject(n).AddComponent<SkillReceiver>());
@@ -188,7 +188,7 @@ public class RunDisplayTests
     [Fact]
     public void A_skill_tap_with_no_character_object_keeps_input_locked()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.flag_character = 10;
         run.Step();
@@ -206,7 +206,7 @@ public class RunDisplayTests
     [InlineData(12, false)]
     public void The_hold_picture_shows_only_for_the_long_press_scheme_and_fades_in_two_seconds(int scheme, bool shown)
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         flag.Controll_Select = scheme;
         run.BuildRun();
         run.Step();
@@ -224,7 +224,7 @@ public class RunDisplayTests
     [Fact]
     public void The_run_start_caption_stands_at_the_lower_right_for_five_seconds()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         flag.Hero_Depth = -10f;
         run.Step();
@@ -241,7 +241,7 @@ public class RunDisplayTests
     [Fact]
     public void The_run_start_caption_goes_at_death()
     {
-        using var run = new RunFixture();
+        using var run = new RunShellFixture();
         run.BuildRun();
         run.Step();
         flag.Hero_walk = 4;

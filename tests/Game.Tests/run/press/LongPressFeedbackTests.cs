@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rowfall.Engine;
 
-namespace Rowfall.Game.Tests.run;
+namespace Rowfall.Game.Tests.run.press;
 
 public class LongPressFeedbackTests
 {
@@ -19,7 +19,7 @@ public class LongPressFeedbackTests
     public void A_press_shows_the_marker_and_under_the_long_press_scheme_the_charge_gauge_and_its_sound(
         int weapon, int control, bool marker, bool gauge)
     {
-        using var run = new RunFixture(control: control, weapon: weapon);
+        using var run = new FieldlessRunFixture(control: control, weapon: weapon);
         var pad = run.AddPad(Block);
         pad.Down();
         run.Step(3);
@@ -44,7 +44,7 @@ public class LongPressFeedbackTests
     [Fact]
     public void The_gauge_fills_in_nine_steps_then_turns_blank_and_stays_charged_until_the_release_which_the_block_sees_first()
     {
-        using var run = new RunFixture(control: 0);
+        using var run = new FieldlessRunFixture(control: 0);
         var art = PressArt.Instance;
         var pad = run.AddPad(Block);
         pad.Down();
@@ -75,7 +75,7 @@ public class LongPressFeedbackTests
     [Fact]
     public void A_quick_tap_leaves_the_marker_for_0_2_s_and_a_second_marker_never_stands_beside_the_first()
     {
-        using var run = new RunFixture(control: 1);
+        using var run = new FieldlessRunFixture(control: 1);
         var pad = run.AddPad(Block);
         pad.Down();
         run.Step();
@@ -100,7 +100,7 @@ public class LongPressFeedbackTests
     public void A_long_press_shows_its_action_icon_only_once_the_gauge_has_charged(
         string icon, int weapon, int control, float longPressSeconds, bool shown)
     {
-        using var run = new RunFixture(control: control, weapon: weapon);
+        using var run = new FieldlessRunFixture(control: control, weapon: weapon);
         var pad = run.AddPad(Block, icon);
         pad.Object.GetComponent<GestureRecognizer>()!.LongPressSeconds = longPressSeconds;
         pad.Down();
@@ -130,7 +130,7 @@ public class LongPressFeedbackTests
     public void The_cancel_icon_waits_for_the_release_then_goes_at_once_or_after_0_7_s(
         int control, int walk, int framesAfterRelease)
     {
-        using var run = new RunFixture(control: control);
+        using var run = new FieldlessRunFixture(control: control);
         flag.Hero_walk = walk;
         run.Host.PointerDown(run.Screen(Block));
         run.Step();
@@ -176,7 +176,7 @@ public class LongPressFeedbackTests
     public void The_hint_alternates_every_2_s_in_a_4_s_cycle_and_is_empty_while_input_is_locked(
         int language, string first, string second)
     {
-        using var run = new RunFixture(control: 0);
+        using var run = new FieldlessRunFixture(control: 0);
         flag.flag_Language = language;
         run.Host.PointerDown(run.Screen(Block));
         run.Step();
@@ -211,7 +211,7 @@ public class LongPressFeedbackTests
     [InlineData(PressTemplates.NotSkillPath, 0, "スキルがない")]
     public void Cancel_forms_and_the_no_skill_icon_fade_out_over_2_s(string path, int language, string label)
     {
-        using var run = new RunFixture();
+        using var run = new FieldlessRunFixture();
         flag.flag_Language = language;
         var icon = run.World.Instantiate(path, new Vector3(Block, 0), run.Moving);
         var picture = icon.GetComponent<SpriteRenderer>()!;
@@ -260,7 +260,7 @@ public class LongPressFeedbackTests
     [Fact]
     public void The_pointer_marker_is_single_rests_at_its_place_and_goes_off_the_run_screens()
     {
-        using var run = new RunFixture();
+        using var run = new FieldlessRunFixture();
         flag.pos = new Vector3(0.5f, -1f, 0);
         var first = run.World.CreateObject("Tap_BOX_PC");
         first.AddComponent<Tap_BOX_PC>();

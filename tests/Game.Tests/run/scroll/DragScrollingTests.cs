@@ -1,17 +1,18 @@
 using System.Numerics;
 using Rowfall.Engine;
+using Rowfall.Game.Tests.run.press;
 
-namespace Rowfall.Game.Tests.run;
+namespace Rowfall.Game.Tests.run.scroll;
 
 public class DragScrollingTests
 {
     private static readonly Vector2 Block = new(0.19f, -0.57f);
 
     /// <summary>World units per screen pixel of the fixture's camera.</summary>
-    private static float UnitsPerPixel(RunFixture run) => 2f * run.World.MainCamera!.OrthographicSize / run.World.ScreenHeight;
+    private static float UnitsPerPixel(FieldlessRunFixture run) => 2f * run.World.MainCamera!.OrthographicSize / run.World.ScreenHeight;
 
     /// <summary>Presses at a screen point and moves the pointer by a travel (pixels, y up) over a few frames.</summary>
-    private static void Drag(RunFixture run, Vector2 from, Vector2 travelUp, int frames = 3)
+    private static void Drag(FieldlessRunFixture run, Vector2 from, Vector2 travelUp, int frames = 3)
     {
         run.Host.PointerDown(from);
         run.Step();
@@ -32,7 +33,7 @@ public class DragScrollingTests
     public void The_drag_threshold_is_the_screen_height_over_26_in_whole_pixels_and_a_travel_of_exactly_it_does_nothing(
         int width, int height, int threshold, int scroll)
     {
-        using var run = new RunFixture(scroll: scroll, height: height, width: width);
+        using var run = new FieldlessRunFixture(scroll: scroll, height: height, width: width);
         run.Step();
         Assert.Equal(threshold, run.Scrolling.scroll_input);
         var from = new Vector2(width / 2f, height / 2f);
@@ -59,7 +60,7 @@ public class DragScrollingTests
     public void A_drag_cancels_the_touch_and_under_manual_scrolling_moves_the_field_with_the_finger(
         int scroll, float dx, float dy, bool follows)
     {
-        using var run = new RunFixture(scroll: scroll);
+        using var run = new FieldlessRunFixture(scroll: scroll);
         run.Step();
         Drag(run, new Vector2(270, 480), new Vector2(dx, dy));
         Assert.Equal((1, 1, 1), (flag.not_click, flag.Tap_BOX_Kill, flag.LongTap_Cancel));
@@ -72,7 +73,7 @@ public class DragScrollingTests
     [InlineData(1)]
     public void A_long_press_that_becomes_a_drag_turns_into_its_cancel_form_and_its_release_does_nothing(int scroll)
     {
-        using var run = new RunFixture(scroll: scroll, control: 0);
+        using var run = new FieldlessRunFixture(scroll: scroll, control: 0);
         var pad = run.AddPad(Block, Long_Tap_Icon_Sword.Path);
         pad.Down();
         run.Step(17);
@@ -105,7 +106,7 @@ public class DragScrollingTests
     [InlineData(1)]
     public void A_quick_press_that_becomes_a_drag_raises_no_tap_and_its_release_finds_the_input_locked(int scroll)
     {
-        using var run = new RunFixture(scroll: scroll, control: 0);
+        using var run = new FieldlessRunFixture(scroll: scroll, control: 0);
         var pad = run.AddPad(Block);
         pad.Down();
         run.Step(2); // the marker, then its gauge
@@ -136,7 +137,7 @@ public class DragScrollingTests
     [InlineData(0, 0, -2.5f, -2.5f, -2.5f)]
     public void Past_a_border_the_field_springs_back_and_settles_just_inside_it(int scroll, int depth, float start, float first, float restsAt)
     {
-        using var run = new RunFixture(scroll: scroll);
+        using var run = new FieldlessRunFixture(scroll: scroll);
         flag.score_Depth = depth;
         run.Scrolling.New_Depth = depth;
         run.Moving.Position = new Vector3(0, start, 0);
@@ -154,7 +155,7 @@ public class DragScrollingTests
     [Fact]
     public void A_drag_far_past_the_border_springs_back_while_the_finger_holds_still()
     {
-        using var run = new RunFixture(scroll: 1);
+        using var run = new FieldlessRunFixture(scroll: 1);
         run.Step();
         float upp = UnitsPerPixel(run);
         Drag(run, new Vector2(270, 800), new Vector2(0, 3f / upp), frames: 1); // 3 units up in one move
@@ -172,7 +173,7 @@ public class DragScrollingTests
     [Fact]
     public void After_a_deeper_row_the_field_can_be_dragged_onwards_but_not_back_until_it_reaches_the_new_border()
     {
-        using var run = new RunFixture(scroll: 1);
+        using var run = new FieldlessRunFixture(scroll: 1);
         run.Step();
         flag.score_Depth = 5; // the window is now 0.4 ± 1.5; the field stands at 0, below its lower border
         run.Step(10);
@@ -207,7 +208,7 @@ public class DragScrollingTests
     [InlineData(4, 1f, 1)] // not once the adventurer is dead
     public void Every_release_of_the_pointer_frees_the_input_lock_while_the_adventurer_lives(int walk, float timeScale, int lockAfter)
     {
-        using var run = new RunFixture(scroll: 1);
+        using var run = new FieldlessRunFixture(scroll: 1);
         flag.Hero_walk = walk;
         run.World.Clock.Scale = timeScale;
         run.Host.PointerDown(new Vector2(100, 100));

@@ -133,8 +133,8 @@ public class CharacterTests
         protected internal override void Update()
         {
             var p = new Vector2(Position.X, Position.Y);
-            bool feet = Physics2D.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
-            if (!_jumped && feet && Physics2D.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
+            bool feet = World.Physics.Raycast(p + new Vector2(-0.04f, 0), -Vector2.UnitY, 0.16f, Mask);
+            if (!_jumped && feet && World.Physics.Raycast(p, -Vector2.UnitX, 0.1f, Mask))
             {
                 GetComponent<Rigidbody2D>()!.AddForce(new Vector2(0, Force));
                 _jumped = true;
@@ -154,7 +154,7 @@ public class CharacterTests
         field.Row(0, -2, 6).Row(height, -8, -2);
         for (int r = 1; r < height; r++) field.Solid(-2, r);
         var body = field.World.CreateObject("body", null, new Vector3(0, WalkerField.Standing(0), 0));
-        CharacterParts.AddBody(body, CharacterTable.Elf);
+        WalkerTemplates.AddBody(body, CharacterTable.Elf);
         body.AddComponent(new Hopper { Force = force, Mask = Prayer_Common.SolidLayersFor(field.World.Physics, WalkerField.Player) });
 
         field.Step(120);
@@ -183,7 +183,7 @@ public class CharacterTests
     [InlineData(113, "Prayer_Hero", false)]
     public void The_run_keeps_only_the_chosen_characters_walker(int character, string objectName, bool companion)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         flag.flag_skill = 7;
         run.Start();
         run.Step(1);

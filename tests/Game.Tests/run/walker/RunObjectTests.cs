@@ -26,7 +26,7 @@ public class RunObjectTests
     [InlineData(12, 10f, 1, 10f)]
     public void The_run_start_adds_the_cost_to_the_level_of_a_character_who_has_not_joined_and_saves(int character, float level, int join, float saved)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         SaveJson.Write(run.Game.SavePath, ($"flag_cha{character}_level", level), ($"character_limit_nam_{character}", join));
         run.World.Save.Open();
         flag.Hero_Depth = -5f;
@@ -51,7 +51,7 @@ public class RunObjectTests
     [InlineData(113)]
     public void The_Adventurer_and_the_Stranger_change_no_level(int character)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         run.Start();
         run.Step(1);
 
@@ -64,7 +64,7 @@ public class RunObjectTests
     [Fact]
     public void The_effects_are_warmed_up_far_off_the_field_and_a_missing_one_does_not_stop_the_run()
     {
-        using var run = new RunFixture(0);
+        using var run = new RunTemplateFixture(0);
         const string missing = "prefab/ANI_smash";
         foreach (var path in Rowfall.Game.Game.WarmUpEffects)
             run.World.Templates.Register(path, _ => { });
@@ -87,7 +87,7 @@ public class RunObjectTests
     [InlineData(1, 300, "prefab/Ending_N", 15)] // paused for half a second on the way
     public void Two_seconds_after_the_goal_depth_the_ending_takes_over_once(int course, int goal, string ending, int pausedFrames)
     {
-        using var run = new RunFixture(0, course);
+        using var run = new RunTemplateFixture(0, course);
         run.World.Templates.Register(ending, _ => { });
         string instance = Templates.InstanceName(ending);
         run.Start();
@@ -118,7 +118,7 @@ public class RunObjectTests
     [Fact]
     public void The_endless_course_has_no_ending()
     {
-        using var run = new RunFixture(0, course: 3);
+        using var run = new RunTemplateFixture(0, course: 3);
         run.Start();
         flag.score_Depth = 5000;
         run.Step(120);
@@ -132,7 +132,7 @@ public class RunObjectTests
     [InlineData(105, 0, 105)]
     public void A_Knight_without_armour_at_the_goal_depth_becomes_the_spent_Knight(int character, int armour, int after)
     {
-        using var run = new RunFixture(character);
+        using var run = new RunTemplateFixture(character);
         run.Start();
         run.Step(1);
         flag.flag_skill = armour;
@@ -144,7 +144,7 @@ public class RunObjectTests
     [Fact]
     public void Leaving_screen_6_removes_the_whole_run()
     {
-        using var run = new RunFixture(8);
+        using var run = new RunTemplateFixture(8);
         run.Start();
         run.Step(5);
         var walker = run.World.Find("Game(Clone)/Moving_Object/Prayer_Princess")!;
@@ -160,7 +160,7 @@ public class RunObjectTests
     [Fact]
     public void A_run_of_course_1_with_the_Adventurer_walks_turns_and_falls_on_its_field()
     {
-        using var run = new RunFixture(0, course: 1);
+        using var run = new RunTemplateFixture(0, course: 1);
         run.Start();
         var walker = run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer")!;
         var start = walker.Position;
@@ -197,7 +197,7 @@ public class RunObjectTests
     [Fact]
     public void The_walkers_rays_see_what_holds_it_in_the_run_and_not_what_it_falls_through()
     {
-        using var run = new RunFixture(0);
+        using var run = new RunTemplateFixture(0);
         run.Start();
         run.Step(1);
         int mask = run.World.Find("Game(Clone)/Moving_Object/Prayer_Adventurer")!.GetComponent<Prayer_Common>()!.layermask;

@@ -23,6 +23,7 @@ internal sealed class WalkerField : IDisposable
         flag.flag_scene = Rowfall.Game.Game.RunScreen;
         flag.Hero_walk = 0;
         World.Physics.IgnoreLayerCollision(Player, Opened);
+        World.Physics.IgnoreLayerCollision(RunLayers.Companion, Opened);
         FrameTemplates.BuildSoundPlayers(World);
     }
 
@@ -54,7 +55,7 @@ internal sealed class WalkerField : IDisposable
     /// <summary>The walker of a row as the run template makes it, standing at x on a row.</summary>
     public Prayer_Common Walker(CharacterRow row, float x, int onRow = 0)
     {
-        var obj = CharacterParts.AddWalker(World, null, row, new Vector3(x, Standing(onRow), 0));
+        var obj = WalkerTemplates.AddWalker(World, null, row, new Vector3(x, Standing(onRow), 0));
         return obj.GetComponent<Prayer_Common>()!;
     }
 

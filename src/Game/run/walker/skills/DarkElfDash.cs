@@ -27,8 +27,8 @@ public sealed partial class Prayer_DarkElf
     public void DashAttack()
     {
         if (Hero_On_Grand < 1) return;
-        if (flag.Hero_walk == 0) DashAttack_L();
-        else if (flag.Hero_walk == 1) DashAttack_R();
+        if (flag.Hero_walk == WalkState.WalkingLeft) DashAttack_L();
+        else if (flag.Hero_walk == WalkState.WalkingRight) DashAttack_R();
     }
 
     public void DashAttack_L() => Dash(left: true);
@@ -44,7 +44,7 @@ public sealed partial class Prayer_DarkElf
             Sound.Find(World).SE_Wind();
             Dash_loop = 1;
         }
-        flag.Hero_walk = left ? 2 : 3;
+        flag.Hero_walk = left ? WalkState.HaltedLeft : WalkState.HaltedRight;
         World.Physics.Gravity = Vector2.Zero;
         PlaySkillState(left ? 0 : 1);
         var p = Position;
@@ -54,7 +54,7 @@ public sealed partial class Prayer_DarkElf
     /// <summary>Walking on ground: the last dash is over and gravity is back before the usual turn or climb.</summary>
     protected override void TurnOrClimb()
     {
-        if (flag.Hero_walk is 0 or 1)
+        if (flag.Hero_walk is WalkState.WalkingLeft or WalkState.WalkingRight)
         {
             Dash_loop = 0;
             World.Physics.Gravity = NormalGravity;
@@ -65,12 +65,12 @@ public sealed partial class Prayer_DarkElf
     /// <summary>The dash goes on until a wall ahead; on ground or not.</summary>
     protected override void AfterTurning()
     {
-        if (flag.Hero_walk == 2)
+        if (flag.Hero_walk == WalkState.HaltedLeft)
         {
             if (Hero_Round_Trip_L == 1) EndDash(0);
             else DashAttack_L();
         }
-        else if (flag.Hero_walk == 3)
+        else if (flag.Hero_walk == WalkState.HaltedRight)
         {
             if (Hero_Round_Trip_R == 1) EndDash(1);
             else DashAttack_R();

@@ -25,7 +25,7 @@ public sealed partial class Prayer_Knight
             not_loop = 1;
             World.Instantiate(ArmourPiece, Position);
         }
-        return !(flag.Hero_walk == 4 && flag.flag_skill != 0);
+        return !(flag.Hero_walk == WalkState.Dead && flag.flag_skill != 0);
     }
 }
 
@@ -52,7 +52,7 @@ public sealed class Knight_Armor : Component
     protected override void Start()
     {
         Timer = fadeTime;
-        Armor_Bomb = flag.Hero_walk == 0 ? 0 : 1;
+        Armor_Bomb = flag.Hero_walk == WalkState.WalkingLeft ? WalkState.WalkingLeft : WalkState.WalkingRight;
         Sprite = GetComponent<SpriteRenderer>();
         rb = GetComponent<Rigidbody2D>();
         rb?.AddForce(new Vector2(0f, UpwardForce));

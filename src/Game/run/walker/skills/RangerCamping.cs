@@ -23,8 +23,8 @@ public sealed partial class Prayer_Ranger
         {
             World.Instantiate(TentTemplate, Position, Moving_Object);
             PlaySkillState(0);
-            if (flag.Hero_walk == 0) flag.Hero_walk = 2;
-            else if (flag.Hero_walk == 1) flag.Hero_walk = 3;
+            if (flag.Hero_walk == WalkState.WalkingLeft) flag.Hero_walk = WalkState.HaltedLeft;
+            else if (flag.Hero_walk == WalkState.WalkingRight) flag.Hero_walk = WalkState.HaltedRight;
             flag.flag_skill = 1;
         }
         else if (flag.flag_skill == 1)
@@ -38,7 +38,7 @@ public sealed partial class Prayer_Ranger
     protected override void Move()
     {
         base.Move();
-        if (flag.flag_skill == 0 && flag.Hero_walk is 2 or 3) WalkOn();
+        if (flag.flag_skill == 0 && flag.Hero_walk is WalkState.HaltedLeft or WalkState.HaltedRight) WalkOn();
         else if (flag.flag_skill == 1 && Hero_On_Grand < 2)
         {
             WalkOn();
@@ -49,14 +49,14 @@ public sealed partial class Prayer_Ranger
     /// <summary>From a stop back to walking the former way, with one step at once.</summary>
     private void WalkOn()
     {
-        if (flag.Hero_walk == 2)
+        if (flag.Hero_walk == WalkState.HaltedLeft)
         {
-            flag.Hero_walk = 0;
+            flag.Hero_walk = WalkState.WalkingLeft;
             walk_L();
         }
-        else if (flag.Hero_walk == 3)
+        else if (flag.Hero_walk == WalkState.HaltedRight)
         {
-            flag.Hero_walk = 1;
+            flag.Hero_walk = WalkState.WalkingRight;
             walk_R();
         }
     }

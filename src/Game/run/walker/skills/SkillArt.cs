@@ -22,9 +22,11 @@ public sealed class SkillArt
     /// <summary>One-shot effects play their frames over one second and are removed when played.</summary>
     public const float EffectSeconds = 1f;
 
-    private static SkillArt? _instance;
+    private static readonly Lazy<SkillArt> Shared = new(Create);
 
-    public static SkillArt Instance => _instance ??= new SkillArt();
+    public static SkillArt Instance => Shared.Value;
+
+    private static SkillArt Create() => new SkillArt();
 
     /// <summary>Wind rushing down and out from a jumper's feet; turned a quarter it trails a dash.</summary>
     public Sprite[] Wind { get; }

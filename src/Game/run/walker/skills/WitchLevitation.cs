@@ -44,9 +44,9 @@ public sealed partial class Prayer_Witch
         base.Update();
         // The tap comes before the frame's walk, which still stands on the ground and shows the
         // walk pose: the lift's pose is put back so that it shows in the air.
-        if (_liftedNow >= 0 && flag.Hero_walk != 4) PlaySkillState(_liftedNow);
+        if (_liftedNow >= 0 && flag.Hero_walk != WalkState.Dead) PlaySkillState(_liftedNow);
         _liftedNow = -1;
-        if (_glow != null) _glow.Visible = Witch_Jump != 0 && flag.Hero_walk != 4;
+        if (_glow != null) _glow.Visible = Witch_Jump != 0 && flag.Hero_walk != WalkState.Dead;
     }
 
     // ---------------------------------------------------------------- the message
