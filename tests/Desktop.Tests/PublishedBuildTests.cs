@@ -54,7 +54,8 @@ public sealed class PublishedBuildTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var state = Path.Combine(_dir, "state.json");
         var script = Path.Combine(_dir, "title.txt");
-        File.WriteAllText(script, $"90 state {state}\n91 quit\n");
+        // A fresh save asks about the online service first; the answer brings up the title.
+        File.WriteAllText(script, $"70 tap-object Leaderboard_Select_not_use\n120 state {state}\n121 quit\n");
         var playerEnv = new Dictionary<string, string?>
         {
             ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = null, ["DOTNET_HOST_PATH"] = null,
