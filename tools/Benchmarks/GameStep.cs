@@ -67,6 +67,7 @@ public class BootToTitle
             int frames = 0;
             while (host.World.Find("Title(Clone)") == null && frames < 1000)
             {
+                Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse); // a fresh save asks first
                 host.World.Step();
                 frames++;
             }
@@ -88,6 +89,7 @@ public static class RunBench
         var host = new HeadlessHost(new WorldOptions { EchoLog = false, DataDir = dataDir, Seed = 5, DeviceLanguage = "en" }, GameSetup.Install);
         host.Open(GameSetup.MainScene);
         host.Step(2);
+        Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse); // a fresh save asks first
         flag.flag_game_difficulty = 3;
         flag.flag_character = 0;
         flag.Scroll_Select = 0;
