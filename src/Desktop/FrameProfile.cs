@@ -6,7 +6,7 @@ namespace Rowfall.Desktop;
 /// Times the game's step and the drawing of every frame (`--profile`): a draw from its first
 /// call to the picture presented and finished on the GPU. At exit it prints the median and 99th
 /// percentile of each, steps and draws per second, the process's CPU in cores over the same wall
-/// time, and the peak working set. With the floor measured too, each draw is followed by the
+/// time, the peak working set, and when the first screen after loading was first drawn. With the floor measured too, each draw is followed by the
 /// least a picture costs on this machine (clearing the window and drawing one texture over it
 /// all), timed the same way, and the draw is given as a multiple of it.
 /// </summary>
@@ -58,10 +58,10 @@ public sealed class FrameProfile
     private double? _titleMs;
     private long _titleUnixMs;
 
-    /// <summary>Whether the first picture of the title has been drawn.</summary>
+    /// <summary>Whether the first picture of the first screen after loading (the title, or the question a fresh save asks first) has been drawn.</summary>
     public bool TitleDrawn => _titleMs != null;
 
-    /// <summary>The first picture of the title is done: the time since the process started.</summary>
+    /// <summary>That picture is done: the time since the process started.</summary>
     public void MarkTitleDrawn()
     {
         if (_titleMs != null) return;
@@ -94,7 +94,7 @@ public sealed class FrameProfile
                $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
                floor + drawn + rates +
                $"; peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB" +
-               (_titleMs is { } title ? $"; first title picture {title:0} ms after the process started (unix ms {_titleUnixMs})" : "");
+               (_titleMs is { } title ? $"; first menu picture {title:0} ms after the process started (unix ms {_titleUnixMs})" : "");
     }
 
     private static TimeSpan ProcessCpu()

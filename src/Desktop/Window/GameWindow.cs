@@ -17,7 +17,8 @@ namespace Rowfall.Desktop.Window;
 public sealed class GameWindow : IDisposable
 {
     private const int MaxCatchUp = 3;
-    private const string TitleInstance = "Title(Clone)";
+    // The first screen after loading: the title, or the online-service question a fresh save asks first.
+    private static readonly string[] FirstScreens = ["Title(Clone)", "Leaderboard_Select(Clone)"];
 
     private readonly World _world;
     private readonly ScriptRunner _script;
@@ -121,7 +122,7 @@ public sealed class GameWindow : IDisposable
                 Gl.Finish();
                 Profile.EndDraw();
                 Profile.AddDrawStats(_renderer.Stats);
-                if (!Profile.TitleDrawn && _world.Find(TitleInstance) is { ActiveInHierarchy: true }) Profile.MarkTitleDrawn();
+                if (!Profile.TitleDrawn && FirstScreenShown()) Profile.MarkTitleDrawn();
                 if (MeasureFloor) DrawFloor(Profile);
             }
             if (!_script.DrivesPointer) FeedMouse();
@@ -130,6 +131,13 @@ public sealed class GameWindow : IDisposable
         }
         if (!_world.HasQuit) _world.Quit();
         Profile?.Stop();
+    }
+
+    private bool FirstScreenShown()
+    {
+        foreach (var name in FirstScreens)
+            if (_world.Find(name) is { ActiveInHierarchy: true }) return true;
+        return false;
     }
 
     /// <summary>Sleeps until the next step is due (the loop catches up on oversleeping).</summary>
