@@ -92,7 +92,13 @@ public sealed record CommandLine
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException("--data-dir needs a folder, not an empty value");
+                    o = o with { DataDir = v };
+                    break;
+                }
                 case "--device-language": o = o with { DeviceLanguage = Value() }; break;
                 case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                 case "--script": o = o with { Script = Value() }; break;
@@ -121,6 +127,8 @@ public sealed record CommandLine
                     var parts = v.Split('x', 'X');
                     if (parts.Length != 2) throw new CommandLineException($"--size takes WxH, not \"{v}\"");
                     o = o with { Width = PositiveInt(a, parts[0]), Height = PositiveInt(a, parts[1]) };
+                    if (o.Width > MaxSide || o.Height > MaxSide)
+                        throw new CommandLineException($"--size takes sides of at most {MaxSide} pixels, not \"{v}\"");
                     break;
                 }
                 case "--ads":
@@ -140,7 +148,22 @@ public sealed record CommandLine
                 default: throw new CommandLineException($"unknown option \"{a}\"");
             }
         }
+        if (o.Character is < 0 or > Game.CharacterSelect.Characters)
+            throw new CommandLineException($"--character takes 0 to {Game.CharacterSelect.Characters}, not {o.Character}");
+        if (o.Run != null && o.Set.Count > 0)
+            throw new CommandLineException("--set goes with --show, not with --run (a run starts from the title as it stands)");
         return o;
+    }
+
+    /// <summary>The largest side of the logical screen (--size), in pixels.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>Fails for a --show template that the game does not have.</summary>
+    public void CheckTemplates(Engine.World world)
+    {
+        var missing = Show.Where(t => !world.Templates.Exists(t)).ToList();
+        if (missing.Count > 0)
+            throw new CommandLineException($"--show: no template {string.Join(", ", missing.Select(t => $"\"{t}\""))}");
     }
 
     private static string NonEmpty(string option, string v) =>

@@ -58,8 +58,10 @@ public static class DevShow
         int eq = text.IndexOf('=');
         if (eq <= 0 || eq == text.Length - 1) throw new CommandLineException($"--set takes NAME=VALUE, not \"{text}\"");
         var name = text[..eq];
-        if (Field(name) == null) throw new CommandLineException($"--set: flag has no field \"{name}\"");
-        return (name, text[(eq + 1)..]);
+        var field = Field(name) ?? throw new CommandLineException($"--set: flag has no field \"{name}\"");
+        var value = text[(eq + 1)..];
+        if (Parse(field, value) == null) throw new CommandLineException($"--set: \"{value}\" is not a value for {name}");
+        return (name, value);
     }
 
     private static FieldInfo? Field(string name)
@@ -68,12 +70,14 @@ public static class DevShow
         return f != null && !f.IsLiteral && (f.FieldType == typeof(int) || f.FieldType == typeof(float)) ? f : null;
     }
 
+    private static object? Parse(FieldInfo f, string value) => f.FieldType == typeof(int)
+        ? int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null
+        : float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : null;
+
     private static void Set(World world, string name, string value)
     {
         var f = Field(name)!;
-        object? v = f.FieldType == typeof(int)
-            ? int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null
-            : float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : null;
+        var v = Parse(f, value);
         if (v == null)
         {
             world.Log.Error($"show: \"{value}\" is not a value for {name}");

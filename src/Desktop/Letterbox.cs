@@ -79,3 +79,26 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         return new Vector2(Math.Clamp(p.X, 0, LogicalWidth), Math.Clamp(p.Y, 0, LogicalHeight));
     }
 }
+
+/// <summary>The window's size: the logical screen's shape, scaled down to what the screen can hold.</summary>
+public static class WindowFit
+{
+    /// <summary>The largest side a window opens with before the monitor's size is known.</summary>
+    public const int MaxOpeningSide = 4096;
+
+    /// <summary>
+    /// The size with the logical screen's shape that fits in <paramref name="maxWidth"/> x
+    /// <paramref name="maxHeight"/> (the size itself when it fits); never a side under 1 pixel.
+    /// </summary>
+    public static (int Width, int Height) Within(int width, int height, float maxWidth, float maxHeight)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        float k = 1f;
+        if (maxWidth > 0 && maxHeight > 0) k = MathF.Min(1f, MathF.Min(maxWidth / width, maxHeight / height));
+        return (Math.Max(1, (int)(width * k)), Math.Max(1, (int)(height * k)));
+    }
+
+    /// <summary>The size the window opens with.</summary>
+    public static (int Width, int Height) Opening(int width, int height) => Within(width, height, MaxOpeningSide, MaxOpeningSide);
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rowfall.Desktop.Demo;
 using Rowfall.Desktop.Window;
 using Rowfall.Engine;
@@ -9,6 +10,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A malformed locale in the environment would make the runtime fail hard the first time
+        // anything asks for the culture; the game's own texts follow the device language anyway.
+        if (DeviceServices.SystemLocaleUnusable())
+        {
+            CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        }
         CommandLine options;
         IReadOnlyList<ScriptCommand>? script = null;
         try
@@ -53,12 +61,30 @@ public static class Program
         {
             GameSetup.Install(w);
             if (options.Demo) DemoScene.Install(w);
+            options.CheckTemplates(w);
             if (options.Show.Count > 0 || options.Set.Count > 0) DevShow.Attach(w, options.Show, options.Set);
             if (options.Ending is var (endingCourse, endingCharacter)) DevEnding.Install(w, endingCourse, endingCharacter);
             if (options.Run is int course) DevRun.Attach(w, course, options.Character, options.Seed);
         }
 
-        return options.Headless ? RunHeadless(options, script, scene, Install) : RunWindow(options, script, scene, Install);
+        using var folderLock = DataFolderLock.TryAcquire(DataDirectory.Resolve(options.DataDir), out var inUse);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("error: " + inUse);
+            return 1;
+        }
+        using var signals = new QuitSignals();
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, script, scene, Install, signals)
+                : RunWindow(options, script, scene, Install, signals);
+        }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine("error: " + ex.Message);
+            return 2;
+        }
     }
 
     /// <summary>Prints every template path of the game, one a line, sorted (what --show takes).</summary>
@@ -78,7 +104,8 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
+    private static int RunHeadless(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install,
+        QuitSignals signals)
     {
         // The executable plays in the player's folder; a host left to itself would use a scratch one.
         var worldOptions = options.ToWorldOptions();
@@ -89,6 +116,11 @@ public static class Program
         var profile = options.Profile ? new FrameProfile() : null;
         for (int frame = 0; frame < frames && !host.World.HasQuit; frame++)
         {
+            if (signals.Requested is { } signal)
+            {
+                host.Log.Info($"{signal}: closing as the window does");
+                break;
+            }
             runner.BeforeFrame(frame);
             profile?.BeginUpdate();
             host.World.Step();
@@ -100,7 +132,8 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install)
+    private static int RunWindow(CommandLine options, IReadOnlyList<ScriptCommand>? script, string scene, Action<World> install,
+        QuitSignals signals)
     {
         var world = new World(options.ToWorldOptions());
         install(world);
@@ -117,6 +150,7 @@ public static class Program
         var profile = options.Profile ? new FrameProfile() : null;
         window.Profile = profile;
         window.MeasureFloor = options.ProfileFloor;
+        window.CloseRequested = () => signals.Requested;
         using (window)
         {
             world.OpenScene(scene);

@@ -13,6 +13,7 @@ public static class GameSetup
     {
         world.Scenes.Register(BootScene, BuildBootScene);
         world.Scenes.Register(MainScene, BuildMainScene);
+        ScreenRoot.GateInput(world);
         foreach (var register in Registrations) register(world);
     }
 

@@ -55,6 +55,9 @@ public sealed unsafe class FontLibrary : IDisposable
 {
     private const int Padding = 2;
 
+    /// <summary>The largest font file read (the fallback font is about 4 MB).</summary>
+    public const long MaxFontBytes = 64L << 20;
+
     /// <summary>The built-in font covers 32 to 255.</summary>
     private const int BuiltInLast = 255;
 
@@ -112,7 +115,14 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            // Only a regular file of a font's size is read (a pipe under the name would wait for
+            // ever, a device would never end); TrueType.Parse then checks it is one font.
+            var bytes = SafeFile.ReadRegular(path, MaxFontBytes, out var unreadable);
+            if (bytes == null)
+            {
+                _log.Error($"font unusable: {path} {unreadable}; give a TrueType or OpenType {file}");
+                return null;
+            }
             if (TrueType.IsCollection(bytes))
             {
                 _log.Error($"font unusable: {path} is a font collection (.ttc) and would load as the built-in font; " +
@@ -175,8 +185,12 @@ public sealed unsafe class FontLibrary : IDisposable
             var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
             for (int i = 0; i < nLatin; i++) all[i] = latin[i];
             for (int i = 0; i < nCjk; i++) all[nLatin + i] = cjk[i];
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(all, &recs, total, size, Padding, 0);
+            // Packed here rather than by the library, whose packer assumes no glyph is taller
+            // than the pixel size and writes past its image when one is.
+            var sizes = new (int Width, int Height)[total];
+            for (int i = 0; i < total; i++) sizes[i] = (Math.Max(0, all[i].Image.Width), Math.Max(0, all[i].Image.Height));
+            var (side, places) = AtlasPacking.Pack(sizes, Padding);
+            var image = AtlasImage(all, sizes, places, side);
             texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.UnloadImage(image);
@@ -184,13 +198,12 @@ public sealed unsafe class FontLibrary : IDisposable
             {
                 var g = all[i];
                 float dy = i >= nLatin ? shift : 0;
-                var r = recs[i];
+                var r = new Rectangle(places[i].X, places[i].Y, sizes[i].Width, sizes[i].Height);
                 glyphs[g.Value] = new Glyph(
                     new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding),
                     g.OffsetX - Padding, g.OffsetY + dy - Padding,
                     g.AdvanceX != 0 ? g.AdvanceX : r.Width);
             }
-            Raylib.MemFree(recs);
             Raylib.MemFree(all);
         }
         if (latin != null) Raylib.UnloadFontData(latin, nLatin);
@@ -199,6 +212,29 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             Fallback = _latin == null ? BuiltIn(size) : null,
         };
+    }
+
+    /// <summary>A white picture whose alpha holds each glyph's coverage at its packed place.</summary>
+    private static Image AtlasImage(GlyphInfo* glyphs, (int Width, int Height)[] sizes, (int X, int Y)[] places, int side)
+    {
+        var data = (byte*)Raylib.MemAlloc((uint)(side * side * 2));
+        var pixels = new Span<byte>(data, side * side * 2);
+        for (int i = 0; i < pixels.Length; i += 2)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 0;
+        }
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var (w, h) = sizes[i];
+            var source = (byte*)glyphs[i].Image.Data;
+            if (source == null || glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var (x0, y0) = places[i];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    pixels[((y0 + y) * side + x0 + x) * 2 + 1] = source[y * w + x];
+        }
+        return new Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static GlyphInfo* Rasterise(Face? face, List<int> codepoints, int size, ref int count)
@@ -242,4 +278,56 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     private sealed record Face(string Path, byte[] Bytes, TrueType Info);
+}
+
+/// <summary>
+/// Places glyph pictures of any size on one square atlas: rows filled left to right, each row
+/// as tall as its tallest picture, with the padding around each, the side the smallest power of
+/// two that holds them all. Every picture lies wholly inside the atlas.
+/// </summary>
+public static class AtlasPacking
+{
+    public const int MaxSide = 16384;
+
+    public static (int Side, (int X, int Y)[] Places) Pack(IReadOnlyList<(int Width, int Height)> sizes, int padding)
+    {
+        long area = 0;
+        int widest = 0;
+        foreach (var (w, h) in sizes)
+        {
+            area += (long)(w + 2 * padding) * (h + 2 * padding);
+            widest = Math.Max(widest, w + 2 * padding);
+        }
+        int side = 64;
+        while ((side < widest || (long)side * side < area) && side < MaxSide) side *= 2;
+        while (true)
+        {
+            var places = TryRows(sizes, padding, side);
+            if (places != null || side >= MaxSide) return (side, places ?? throw new InvalidOperationException("the glyphs do not fit one atlas"));
+            side *= 2;
+        }
+    }
+
+    private static (int X, int Y)[]? TryRows(IReadOnlyList<(int Width, int Height)> sizes, int padding, int side)
+    {
+        var places = new (int X, int Y)[sizes.Count];
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            var (w, h) = sizes[i];
+            int cellW = w + 2 * padding, cellH = h + 2 * padding;
+            if (cellW > side) return null;
+            if (x + cellW > side)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            if (y + cellH > side) return null;
+            places[i] = (x + padding, y + padding);
+            x += cellW;
+            rowHeight = Math.Max(rowHeight, cellH);
+        }
+        return places;
+    }
 }

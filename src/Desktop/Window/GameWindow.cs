@@ -51,11 +51,12 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(w, h, "Rowfall");
+        var (ow, oh) = WindowFit.Opening(w, h);
+        Raylib.InitWindow(ow, oh, "Rowfall");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Math.Max(1, world.ScreenWidth / 4), Math.Max(1, world.ScreenHeight / 4));
+        Raylib.SetWindowMinSize(Math.Max(1, ow / 4), Math.Max(1, oh / 4));
         FitToMonitor(w, h);
         Raylib.SetTargetFPS(0); // the loop keeps its own time, one picture per step
 
@@ -71,6 +72,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>With <see cref="Profile"/>: after each draw, also the floor of a draw (`--profile-floor`).</summary>
     public bool MeasureFloor { get; set; }
 
+    /// <summary>What asks the window to close besides its close button (a signal's name), checked every loop.</summary>
+    public Func<string?>? CloseRequested { get; set; }
+
     /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     public void Run()
     {
@@ -83,6 +87,11 @@ public sealed class GameWindow : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 _world.Log.Info("window closed");
+                break;
+            }
+            if (CloseRequested?.Invoke() is { } reason)
+            {
+                _world.Log.Info($"{reason}: closing as the window does");
                 break;
             }
             double now = Raylib.GetTime();
@@ -262,8 +271,8 @@ public sealed class GameWindow : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
-        float k = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));
-        if (k < 1f) Raylib.SetWindowSize((int)(w * k), (int)(h * k));
+        var (fw, fh) = WindowFit.Within(w, h, mw * 0.95f, mh * 0.9f);
+        if (fw != Raylib.GetScreenWidth() || fh != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fw, fh);
     }
 
     public void Dispose()

@@ -68,7 +68,7 @@ public abstract class Component
     {
         _owner = owner;
         Sequence = owner.World.NextSequence();
-        HasUpdate = ComponentTraits.Overrides(GetType(), nameof(Update));
+        HasUpdate = MethodLookup.Overrides(GetType(), nameof(Update));
     }
 
     // ---------------------------------------------------------------- lifecycle
@@ -139,21 +139,4 @@ public abstract class Component
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
 
     public override string ToString() => $"{(_owner == null ? "?" : _owner.Path)}:{GetType().Name}";
-}
-
-internal static class ComponentTraits
-{
-    private static readonly Dictionary<Type, bool> UpdateOverride = new();
-
-    public static bool Overrides(Type type, string method)
-    {
-        lock (UpdateOverride)
-        {
-            if (UpdateOverride.TryGetValue(type, out var known)) return known;
-            var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            bool result = m != null && m.DeclaringType != typeof(Component);
-            UpdateOverride[type] = result;
-            return result;
-        }
-    }
 }

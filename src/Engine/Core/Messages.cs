@@ -9,7 +9,6 @@ namespace Rowfall.Engine;
 public sealed class Messages
 {
     private readonly World _world;
-    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
 
     internal Messages(World world) => _world = world;
 
@@ -44,14 +43,5 @@ public sealed class Messages
     /// </summary>
     public bool Send(string objectName, string message) => Send(_world.Require(objectName), message);
 
-    private static MethodInfo? Find(Type type, string name)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue((type, name), out var m)) return m;
-            m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            Cache[(type, name)] = m;
-            return m;
-        }
-    }
+    private static MethodInfo? Find(Type type, string name) => MethodLookup.Parameterless(type, name);
 }

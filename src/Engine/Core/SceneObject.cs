@@ -70,6 +70,17 @@ public sealed class SceneObject
     /// <summary>True between a removal request and the end of the frame.</summary>
     public bool IsRemovalPending { get; internal set; }
 
+    /// <summary>Removed, or going at the end of this frame with itself or one of its parents.</summary>
+    public bool IsBeingRemoved
+    {
+        get
+        {
+            for (var o = this; o != null; o = o._parent)
+                if (!o.IsAlive || o.IsRemovalPending) return true;
+            return false;
+        }
+    }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 

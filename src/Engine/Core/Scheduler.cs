@@ -128,7 +128,6 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = new();
     private long _order;
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     internal Scheduler(World world) => _world = world;
 
@@ -278,14 +277,5 @@ public sealed class Scheduler
         _routines.Clear();
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var m)) return m;
-            m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            MethodCache[(type, name)] = m;
-            return m;
-        }
-    }
+    private static MethodInfo? FindMethod(Type type, string name) => MethodLookup.Parameterless(type, name);
 }

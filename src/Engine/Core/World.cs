@@ -478,6 +478,7 @@ public sealed partial class World
             if (c.IsAlive) Call(c, Lifecycle.Quit);
         ApplyRemovals();
         QuitServices();
+        Log.FlushRepeats();
         _quit = true;
     }
 

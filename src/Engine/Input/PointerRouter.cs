@@ -51,15 +51,17 @@ internal sealed class PointerRouter
         {
             pointer.Hovered = now;
             if (old != null && old.IsAlive) _world.DeliverPointer(old, PointerHook.Exit);
-            if (now != null) _world.DeliverPointer(now, PointerHook.Enter);
+            if (now != null && _world.TakesInput(now)) _world.DeliverPointer(now, PointerHook.Enter);
         }
         var current = pointer.Hovered;
         if (current == null) return;
-        if (current.IsAlive) _world.DeliverPointer(current, PointerHook.Over);
-        else pointer.Hovered = null;
+        if (!current.IsAlive) pointer.Hovered = null;
+        else if (_world.TakesInput(current)) _world.DeliverPointer(current, PointerHook.Over);
     }
 
     // ---------------------------------------------------------------- gestures
+
+    private bool Takes(GestureRecognizer g) => g.IsAlive && _world.TakesInput(g.Owner);
 
     private void BeginPress(Vector2 at)
     {
@@ -72,7 +74,9 @@ internal sealed class PointerRouter
         _lastTime = _pressTime;
         _peakSpeed = 0f;
         _recognizers.Clear();
-        for (var obj = Pick(at)?.Owner; obj != null; obj = obj.Parent)
+        var picked = Pick(at)?.Owner;
+        if (picked != null && !_world.TakesInput(picked)) picked = null;
+        for (var obj = picked; obj != null; obj = obj.Parent)
         {
             var comps = obj.Components;
             for (int i = 0; i < comps.Count; i++)
@@ -93,20 +97,22 @@ internal sealed class PointerRouter
         _pressing = false;
         double held = _world.Clock.UnscaledTime - _pressTime;
         // A handler may press again (a test feeding input, say): work on this press's list.
+        // An object whose screen left while it was pressed gets its release but no tap.
         int n = _recognizers.Count;
         if (IsFlick(at, held))
         {
             _flicked = true;
             var moved = at - _pressAt;
             var direction = Vector2.Normalize(new Vector2(moved.X, 0f - moved.Y));
-            for (int i = 0; i < n; i++) _recognizers[i].RaiseFlicked(direction);
+            for (int i = 0; i < n; i++)
+                if (Takes(_recognizers[i])) _recognizers[i].RaiseFlicked(direction);
         }
         bool tap = !_flicked && held <= GestureThresholds.TapSeconds + GestureThresholds.TimeSlack
                    && _travel <= GestureThresholds.TapPixels;
         for (int i = 0; i < n; i++) _recognizers[i].RaiseReleased();
         if (tap)
             for (int i = 0; i < n; i++)
-                if (!_recognizers[i].LongPressDone) _recognizers[i].RaiseTapped();
+                if (!_recognizers[i].LongPressDone && Takes(_recognizers[i])) _recognizers[i].RaiseTapped();
         _recognizers.Clear();
     }
 
@@ -117,7 +123,7 @@ internal sealed class PointerRouter
         double held = _world.Clock.UnscaledTime - _pressTime;
         foreach (var g in _recognizers)
         {
-            if (g.LongPressDone || held < g.LongPressSeconds - GestureThresholds.TimeSlack) continue;
+            if (g.LongPressDone || held < g.LongPressSeconds - GestureThresholds.TimeSlack || !Takes(g)) continue;
             g.LongPressDone = true;
             g.RaiseLongPressed();
         }

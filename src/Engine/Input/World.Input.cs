@@ -8,6 +8,16 @@ public sealed partial class World
 
     partial void DispatchInput() => _pointerRouter.Dispatch();
 
+    /// <summary>
+    /// Which objects take pointer input beyond the engine's own rule (an object being removed,
+    /// or under a parent being removed, takes none). A host sets it once, say to refuse the
+    /// objects of a screen that is on its way out; null takes every live object.
+    /// </summary>
+    public Func<SceneObject, bool>? InputGate { get; set; }
+
+    /// <summary>Whether an object takes hover and gestures now.</summary>
+    public bool TakesInput(SceneObject obj) => !obj.IsBeingRemoved && (InputGate?.Invoke(obj) ?? true);
+
     /// <summary>Calls one pointer hook on every live, enabled component of an object.</summary>
     internal void DeliverPointer(SceneObject obj, PointerHook hook)
     {

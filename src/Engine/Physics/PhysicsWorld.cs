@@ -358,6 +358,17 @@ public sealed class PhysicsWorld
     {
         long frame = _world.Clock.Frame;
         if (!_structureDirty && _refreshedFrame == frame) return;
+        SyncTransforms();
+    }
+
+    /// <summary>
+    /// Places every collider where its object stands now, so the ray casts and picks that follow
+    /// in this frame see them there. For code that moves a parent of many colliders (a scrolled
+    /// field) before other code of the same frame looks along rays at them.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        long frame = _world.Clock.Frame;
         ApplyStructure();
         PlaceAll();
         Order();

@@ -49,7 +49,6 @@ public sealed partial class World
 internal static class TriggerHookTraits
 {
     private static readonly Dictionary<Type, int> Known = new();
-    private static readonly Type[] Args = { typeof(Collider2D) };
 
     public static int Of(Type type)
     {
@@ -65,9 +64,5 @@ internal static class TriggerHookTraits
         }
     }
 
-    private static bool Overrides(Type type, string name)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Args);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
+    private static bool Overrides(Type type, string name) => MethodLookup.Overrides(type, name, typeof(Collider2D));
 }

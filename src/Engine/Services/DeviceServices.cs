@@ -34,7 +34,9 @@ public static class LocaleRules
 
     /// <summary>
     /// Turns a system locale ("ja_JP.UTF-8", "de_DE@euro", "fr-FR") into a culture name
-    /// ("ja-JP"); "C", "POSIX" and blanks give "".
+    /// ("ja-JP"); "C", "POSIX", blanks and anything that is not a language tag (a language of
+    /// two to eight letters, then parts of one to eight letters or digits: not "-", "_.UTF-8",
+    /// "ja--JP") give "".
     /// </summary>
     public static string NormaliseCultureName(string? raw)
     {
@@ -43,8 +45,17 @@ public static class LocaleRules
         int cut = s.IndexOfAny(['.', '@']);
         if (cut >= 0) s = s[..cut];
         s = s.Replace('_', '-');
-        if (s is "C" or "POSIX" || s.Length == 0) return "";
+        if (s is "C" or "POSIX" || !IsLanguageTag(s)) return "";
         return s;
+    }
+
+    private static bool IsLanguageTag(string s)
+    {
+        var parts = s.Split('-');
+        if (parts[0].Length is < 2 or > 8 || !parts[0].All(char.IsAsciiLetter)) return false;
+        foreach (var part in parts.AsSpan(1))
+            if (part.Length is < 1 or > 8 || !part.All(char.IsAsciiLetterOrDigit)) return false;
+        return true;
     }
 
     /// <summary>
@@ -96,6 +107,8 @@ public sealed class DeviceServices
     {
         _log = log;
         Language = language != null ? LocaleRules.NormaliseCultureName(language) : FromEnvironment(environment ?? Environment.GetEnvironmentVariable);
+        if (language != null && Language.Length == 0 && !string.IsNullOrWhiteSpace(language))
+            _log.Info($"device language \"{language}\" is not a language; the texts are in English");
         Opener = headless ? null : LaunchWithDesktopOpener;
     }
 
@@ -115,10 +128,12 @@ public sealed class DeviceServices
 
     private static string FromEnvironment(Func<string, string?> environment)
     {
+        bool anySet = false;
         foreach (var variable in LanguageVariables)
         {
             var value = environment(variable);
             if (string.IsNullOrEmpty(value)) continue;
+            anySet = true;
             // LANGUAGE is a list of preferences ("fr:en").
             foreach (var item in value.Split(':'))
             {
@@ -126,7 +141,30 @@ public sealed class DeviceServices
                 if (name.Length > 0) return name;
             }
         }
-        return CultureInfo.CurrentUICulture.Name;
+        // Only with no variable set is the runtime asked: it derives its own culture from these
+        // variables and cannot start one from a malformed value.
+        return anySet || SystemLocaleUnusable(environment) ? "" : CultureInfo.CurrentUICulture.Name;
+    }
+
+    /// <summary>
+    /// Whether a locale variable the runtime reads for its own culture (LC_ALL, LC_MESSAGES,
+    /// LANG) holds something that is not a locale ("-", "_.UTF-8"): the runtime fails hard on
+    /// such a value the first time it needs the culture, so the host must set one first.
+    /// </summary>
+    public static bool SystemLocaleUnusable(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            var trimmed = value.Trim();
+            int cut = trimmed.IndexOfAny(['.', '@']);
+            var name = cut >= 0 ? trimmed[..cut] : trimmed;
+            if (name is "C" or "POSIX") continue;
+            if (LocaleRules.NormaliseCultureName(value).Length == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Opens a web address; false (with an error line) for anything but http or https.</summary>

@@ -42,6 +42,9 @@ public abstract class KeyValueStore
     private sealed class Content
     {
         public readonly SortedDictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+
+        /// <summary>Entries read in a form the file does not write (an int written as 777.0), for the log.</summary>
+        public readonly List<string> Notes = new();
     }
 
     private readonly SafeFile _file;
@@ -51,14 +54,19 @@ public abstract class KeyValueStore
     private readonly List<string> _unsavedKeys = new();
     private readonly HashSet<string> _unsavedSet = new(StringComparer.Ordinal);
     private readonly List<StoreWrite> _trace = new();
+    private readonly HashSet<string> _crossTypeLogged = new(StringComparer.Ordinal);
     private bool _opened;
     private bool _changedSinceLastAttempt;
+    private readonly bool _framesCounted;
+    private long _backupFrame = -1;
+    private byte[]? _written;
 
     protected KeyValueStore(string directory, string fileName, DevLog log, Func<long>? frame)
     {
         _file = new SafeFile(directory, fileName, log);
         _log = log;
         _frame = frame ?? (() => 0);
+        _framesCounted = frame != null;
     }
 
     /// <summary>Full path of the file.</summary>
@@ -97,7 +105,9 @@ public abstract class KeyValueStore
         if (_opened) return;
         _opened = true;
         var content = _file.Read(Parse);
-        if (content != null) _entries = content.Entries;
+        if (content == null) return;
+        _entries = content.Entries;
+        foreach (var note in content.Notes) _log.Info($"{FilePath}: {note}");
     }
 
     public bool HasKey(string key)
@@ -133,32 +143,56 @@ public abstract class KeyValueStore
         Changed(key);
     }
 
-    /// <summary>The int held under the key; false when absent or when it holds a float.</summary>
+    /// <summary>
+    /// The int held under the key; false when absent or when it holds a float that is not a
+    /// whole number in the int range (a float that is one, 777.0, reads as 777, said once in the log).
+    /// </summary>
     protected bool TryGetInt(string key, out int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Open();
-        if (_entries.TryGetValue(key, out var e) && e.Kind == Kind.Int)
+        value = 0;
+        if (!_entries.TryGetValue(key, out var e)) return false;
+        if (e.Kind == Kind.Int)
         {
             value = e.Int;
             return true;
         }
-        value = 0;
-        return false;
+        if (!IsWholeInt(e.Float)) return false;
+        value = (int)e.Float;
+        LogCrossType(key, $"the float {Format(e.Float)} under \"{key}\" is read as the int {value}");
+        return true;
     }
 
-    /// <summary>The float held under the key; false when absent or when it holds an int.</summary>
+    /// <summary>
+    /// The float held under the key; false when absent or when it holds an int that no float
+    /// holds exactly (an int that one does reads as that float, said once in the log).
+    /// </summary>
     protected bool TryGetFloat(string key, out float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Open();
-        if (_entries.TryGetValue(key, out var e) && e.Kind == Kind.Float)
+        value = 0f;
+        if (!_entries.TryGetValue(key, out var e)) return false;
+        if (e.Kind == Kind.Float)
         {
             value = e.Float;
             return true;
         }
-        value = 0f;
-        return false;
+        float f = e.Int;
+        if ((long)f != e.Int) return false;
+        value = f;
+        LogCrossType(key, $"the int {e.Int} under \"{key}\" is read as the float {Format(f)}");
+        return true;
+    }
+
+    private static bool IsWholeInt(double d) => double.IsFinite(d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue;
+
+    private static string Format(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+
+    private void LogCrossType(string key, string line)
+    {
+        if (_crossTypeLogged.Add(key)) _log.Info($"{FilePath}: {line}");
     }
 
     protected MissingSaveKeyException Missing(string key, string wanted)
@@ -187,14 +221,25 @@ public abstract class KeyValueStore
         if (!HasUnsavedChanges) return true;
 
         var keys = _unsavedKeys.ToArray();
-        var error = _file.Write(Serialize());
+        long frame = _frame();
+        var content = Serialize();
+        // The same values again (a bulk save that changed nothing): the file already holds them,
+        // and rewriting it would only push the version before out of the backup. The backup
+        // holds the file as it stood before the frame: a second flush in the same frame (a bulk
+        // save followed by one more key, say) replaces only the file.
+        bool unchanged = _written != null && content.AsSpan().SequenceEqual(_written) && File.Exists(FilePath);
+        bool keepBackup = !_framesCounted || frame != _backupFrame;
+        var error = unchanged ? null : _file.Write(content, keepBackup);
         if (_trace.Count >= TraceCapacity) _trace.RemoveRange(0, TraceCapacity / 2);
-        _trace.Add(new StoreWrite(_frame(), _file.FileName, keys, error == null, error));
+        _trace.Add(new StoreWrite(frame, _file.FileName, keys, error == null, error));
         if (error == null)
         {
             _unsavedKeys.Clear();
             _unsavedSet.Clear();
             LastFlushSucceeded = true;
+            if (unchanged) return true;
+            if (keepBackup) _backupFrame = frame;
+            _written = content;
             SuccessfulWrites++;
             return true;
         }
@@ -275,8 +320,16 @@ public abstract class KeyValueStore
             switch (type.GetString())
             {
                 case "int":
-                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+                    if (value.ValueKind != JsonValueKind.Number)
                         throw new FormatException($"entry \"{p.Name}\" is an int holding {value.GetRawText()}");
+                    if (!value.TryGetInt32(out var i))
+                    {
+                        // A whole number written another way (777.0, 7.77e2) is that int.
+                        if (!value.TryGetDouble(out var d) || !IsWholeInt(d))
+                            throw new FormatException($"entry \"{p.Name}\" is an int holding {value.GetRawText()}");
+                        i = (int)d;
+                        content.Notes.Add($"the int \"{p.Name}\" written as {value.GetRawText()} is read as {i}");
+                    }
                     content.Entries[p.Name] = new Entry(Kind.Int, i, 0f);
                     break;
                 case "float":

@@ -130,7 +130,7 @@ public sealed class OnlineService
                 data.Boards[leaderboardId] = board = new Board();
                 data.BoardOrder.Add(leaderboardId);
             }
-            board.Reports++;
+            if (board.Reports < int.MaxValue) board.Reports++;
             board.Last = score;
             board.Best = board.Best is { } best ? Math.Max(best, score) : score;
             Changed();
@@ -151,7 +151,7 @@ public sealed class OnlineService
                 data.Achievements[achievementId] = a = new Achievement();
                 data.AchievementOrder.Add(achievementId);
             }
-            a.Reports++;
+            if (a.Reports < int.MaxValue) a.Reports++;
             a.Progress = Math.Max(a.Progress, Math.Clamp(progress, 0, CompleteProgress));
             Changed();
         }
@@ -327,7 +327,7 @@ public sealed class OnlineService
                 {
                     Best = OptionalLong(p.Value, "best", p.Name),
                     Last = OptionalLong(p.Value, "last", p.Name),
-                    Reports = (int)(OptionalLong(p.Value, "reports", p.Name) ?? 0),
+                    Reports = Count(OptionalLong(p.Value, "reports", p.Name)),
                 };
                 if (data.Boards.TryAdd(p.Name, b)) data.BoardOrder.Add(p.Name);
             }
@@ -341,16 +341,22 @@ public sealed class OnlineService
                     || !p.Value.TryGetProperty("progress", out var progress)
                     || progress.ValueKind != JsonValueKind.Number)
                     throw new FormatException($"achievement \"{p.Name}\" has no progress number");
+                // A progress beyond the range (1e400 reads as infinity) counts as complete, one
+                // below it as none; counts beyond the int range are held at its ends.
+                double value = progress.GetDouble();
+                if (double.IsNaN(value)) throw new FormatException($"achievement \"{p.Name}\" has no progress number");
                 var a = new Achievement
                 {
-                    Progress = progress.GetDouble(),
-                    Reports = (int)(OptionalLong(p.Value, "reports", p.Name) ?? 0),
+                    Progress = Math.Clamp(value, 0, CompleteProgress),
+                    Reports = Count(OptionalLong(p.Value, "reports", p.Name)),
                 };
                 if (data.Achievements.TryAdd(p.Name, a)) data.AchievementOrder.Add(p.Name);
             }
         }
         return data;
     }
+
+    private static int Count(long? n) => (int)Math.Clamp(n ?? 0, 0, int.MaxValue);
 
     private static long? OptionalLong(JsonElement obj, string name, string owner)
     {

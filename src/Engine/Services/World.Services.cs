@@ -37,18 +37,34 @@ public sealed partial class World
 
     partial void EndOfFrameServices()
     {
-        Ads.EndOfFrame();
-        AdOverlay.Sync(this);
-        Online.EndOfFrame();
-        OnlineOverlay.Sync(this);
-        Save.EndOfFrame();
-        Prefs.EndOfFrame();
+        GuardService("advertising", Ads.EndOfFrame);
+        GuardService("advertising overlay", () => AdOverlay.Sync(this));
+        GuardService(OnlineService.FileName, Online.EndOfFrame);
+        GuardService("online overlay", () => OnlineOverlay.Sync(this));
+        GuardService(SaveStore.FileName, Save.EndOfFrame);
+        GuardService(PrefsStore.FileName, Prefs.EndOfFrame);
     }
 
     partial void QuitServices()
     {
-        Online.Quit();
-        Save.Quit();
-        Prefs.Quit();
+        GuardService(OnlineService.FileName, Online.Quit);
+        GuardService(SaveStore.FileName, Save.Quit);
+        GuardService(PrefsStore.FileName, Prefs.Quit);
+    }
+
+    /// <summary>
+    /// A service's end-of-frame or quit step inside the frame's guard: whatever it throws is an
+    /// error line, and the other services and the next frame go on.
+    /// </summary>
+    private void GuardService(string name, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{name}: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 }

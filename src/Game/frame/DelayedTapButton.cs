@@ -171,7 +171,10 @@ public sealed class DelayedTapButton : TapBehaviour
 
     public override void Tapped()
     {
-        if (flag.not_click != 0 || WaitPending || !Accepting) return;
+        // The world's input gate already keeps taps from a screen on its way out; a button in a
+        // world without the gate keeps the same rule, since its removal would cancel the wait
+        // that frees the lock.
+        if (flag.not_click != 0 || WaitPending || !Accepting || !ScreenRoot.TakesInput(Owner)) return;
         if (Row.Refuses?.Invoke(this) == true) return;
         // Without the object "Sound" the tap ends here: no lock, nothing else.
         if (Row.TapSound != null) Sound.Find(World).Play(Row.TapSound);

@@ -8,11 +8,13 @@ namespace Rowfall.Game;
 /// goes on "Log_in_NG_Del_sw" (its OK answer) or in the first frame in which the screen number is
 /// no longer course select's.
 /// </summary>
-public sealed class Log_in_NG : Component
+public sealed class Log_in_NG : Component, IScreenBound
 {
+    public bool OnCurrentScreen => flag.flag_scene == Screens.CourseSelect;
+
     protected override void Update()
     {
-        if (flag.flag_scene != Screens.CourseSelect) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
     }
 
     public void Log_in_NG_Del_sw() => Destroy(Owner);

@@ -10,7 +10,7 @@ namespace Rowfall.Game;
 /// saves. Every frame it removes the whole run once the screen number is no longer 6, and
 /// watches for the course's goal depth: 2 s after the depth first reaches it, the ending starts.
 /// </summary>
-public sealed class Game : Component
+public sealed class Game : Component, IScreenBound
 {
     public const int RunScreen = Screens.Run;
     public const string CheckLine = "転移者 確認 : ";
@@ -65,6 +65,8 @@ public sealed class Game : Component
         World.Send("Mainprogram", SaveFile.SaveMessage);
         Log.Info(CheckLine + flag.flag_character);
     }
+
+    public bool OnCurrentScreen => flag.flag_scene == RunScreen;
 
     protected override void Update()
     {

@@ -25,7 +25,7 @@ public static class Lesson
 /// the scheme back and removes the whole course. The stage is <see cref="flag.flag_game_difficulty"/>
 /// (0 to 5 the six lessons, 6 all passed), the progress <see cref="flag.flag_skill"/>.
 /// </summary>
-public sealed class Tutorial : Component
+public sealed class Tutorial : Component, IScreenBound
 {
     public const string InstanceName = "Tutorial(Clone)";
     public const string MovingObject = InstanceName + "/Moving_Object";
@@ -66,9 +66,11 @@ public sealed class Tutorial : Component
         flag.Controll_Select = 0;
     }
 
+    public bool OnCurrentScreen => flag.flag_scene == Screens.TutorialRun;
+
     protected override void Update()
     {
-        if (flag.flag_scene == Screens.TutorialRun) return;
+        if (OnCurrentScreen) return;
         TutorialHold.Release();
         flag.Controll_Select = BackUp_Controll_Select;
         // A frozen adventurer would hold the camera at its depth, away from the screen that follows.

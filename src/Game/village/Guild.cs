@@ -46,7 +46,7 @@ public static class GuildState
 /// open. The rain's positions are drawn in the room's frame, whose origin is the top-left
 /// corner of the view: x from 0.4 to 2.8 across the room, y from 0.8 to 1.2 below its top.
 /// </summary>
-public sealed class Guild_ADs_Top : Component
+public sealed class Guild_ADs_Top : Component, IScreenBound
 {
     public const float CoinInterval = 0.4f;
     public const float CoinXMin = 0.4f, CoinXMax = 2.8f, CoinYHigh = -0.8f, CoinYLow = -1.2f;
@@ -57,9 +57,11 @@ public sealed class Guild_ADs_Top : Component
     /// <summary>Where the last coin was drawn, in the room's frame.</summary>
     public float AD_Coin_x, AD_Coin_y;
 
+    public bool OnCurrentScreen => flag.flag_scene == Screens.Guild;
+
     protected override void Update()
     {
-        if (flag.flag_scene != Screens.Guild) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
         if (flag.AD_Reward == GuildState.Idle) return;
         timer += DeltaTime;
         if (timer < CoinInterval) return;
@@ -143,7 +145,7 @@ public sealed class Load_ADs_sw : TapBehaviour
 /// its own buttons take taps; "DEL_Start_Reward_sw" moves it out of view and removes it 0.3 s
 /// later, freeing input.
 /// </summary>
-public sealed class Start_Reward : Component
+public sealed class Start_Reward : Component, IScreenBound
 {
     public static readonly Vector3 Away = new(-266.306f, 287.45f, -238.9223f);
     public const float RemoveDelay = 0.3f;
@@ -157,9 +159,11 @@ public sealed class Start_Reward : Component
 
     protected override void Start() => flag.not_click = 0;
 
+    public bool OnCurrentScreen => flag.flag_scene == Screens.Guild;
+
     protected override void Update()
     {
-        if (flag.flag_scene != Screens.Guild) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
     }
 
     public void DEL_Start_Reward_sw()

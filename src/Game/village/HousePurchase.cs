@@ -9,7 +9,7 @@ namespace Rowfall.Game;
 /// itself at creation); its backing takes every tap while it is open. It goes off screen 22 or
 /// on <see cref="Del_Buy_sw"/>.
 /// </summary>
-public sealed class House_Buy : Component
+public sealed class House_Buy : Component, IScreenBound
 {
     public const string ObjectName = "House_Buy(Clone)";
 
@@ -23,9 +23,11 @@ public sealed class House_Buy : Component
         flag.flag_skill = 0;
     }
 
+    public bool OnCurrentScreen => flag.flag_scene == Screens.House;
+
     protected override void Update()
     {
-        if (flag.flag_scene != Screens.House) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
     }
 
     public void Del_Buy_sw() => Destroy(Owner);

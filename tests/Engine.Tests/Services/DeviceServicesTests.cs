@@ -24,6 +24,28 @@ public class DeviceServicesTests
         Assert.Equal(japanese, device.IsJapanese);
     }
 
+    [Theory]
+    [InlineData("-")]
+    [InlineData("_")]
+    [InlineData("--")]
+    [InlineData("_.UTF-8")]
+    [InlineData("ja--JP")]
+    [InlineData("-ja")]
+    [InlineData("@euro")]
+    [InlineData("j")]
+    [InlineData("日本語")]
+    [InlineData("fr-FR-toolongtoolong")]
+    public void A_malformed_device_language_from_the_option_or_the_environment_falls_back_to_english(string value)
+    {
+        var fromOption = Device(value, null, out var log);
+        Assert.Equal(("", "en", false), (fromOption.Language, fromOption.LocaleCode, fromOption.IsJapanese));
+        Assert.Contains(log.Entries, e => e.Text.Contains("is not a language"));
+
+        var fromEnvironment = Device(null, new() { ["LANG"] = value, ["LANGUAGE"] = value + ":de" }, out _);
+        Assert.Equal(("de", "de"), (fromEnvironment.Language, fromEnvironment.LocaleCode));
+        Assert.Equal("en", LocaleRules.ForDeviceLanguage(value));
+    }
+
     [Fact]
     public void The_most_specific_language_variable_wins_and_the_c_locale_is_skipped()
     {

@@ -123,4 +123,35 @@ public class OnlineServiceTests
         Assert.True(host.World.Online.LastFlushSucceeded);
         Assert.Contains("\"best\": 7", File.ReadAllText(temp.File("online.json")));
     }
+
+    [Fact]
+    public void Numbers_beyond_their_range_in_online_json_are_held_at_its_ends_and_the_next_write_goes_through()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("online.json"), """
+            {"format": 1,
+             "leaderboards": {"leaderboard_depth": {"best": 10, "last": 10, "reports": 99999999999}},
+             "achievements": {"achievement_a": {"progress": 1e400, "reports": 3},
+                              "achievement_b": {"progress": -1e400, "reports": -5}}}
+            """);
+        using var host = temp.Host();
+        Assert.Equal(int.MaxValue, Assert.Single(host.World.Online.Leaderboards).Reports);
+        var achievements = host.World.Online.Achievements;
+        Assert.Equal((100.0, 3), (achievements[0].Progress, achievements[0].Reports));
+        Assert.Equal((0.0, 0), (achievements[1].Progress, achievements[1].Reports));
+
+        Assert.True(SignIn(host));
+        host.World.Online.ReportScore("leaderboard_depth", 20, null);
+        host.World.Online.ReportAchievement("achievement_b", double.PositiveInfinity, null);
+        host.Step();
+        Assert.Empty(host.Log.Errors);
+        Assert.True(host.World.Online.LastFlushSucceeded);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "online.json.corrupt-*"));
+
+        using var again = new TempFolder();
+        File.Copy(temp.File("online.json"), again.File("online.json"));
+        using var reread = again.Host();
+        Assert.Equal((20L, int.MaxValue), (reread.World.Online.Leaderboards[0].Best, reread.World.Online.Leaderboards[0].Reports));
+        Assert.Equal(100.0, reread.World.Online.Achievements[1].Progress);
+    }
 }

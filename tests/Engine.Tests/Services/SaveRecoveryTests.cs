@@ -185,22 +185,22 @@ public class SaveRecoveryTests
     }
 
     [Fact]
-    public void A_full_disk_fails_the_write_and_keeps_the_file_and_its_backup_as_they_were()
+    public void A_link_to_a_full_device_at_the_temporary_name_is_not_followed_and_the_write_goes_through()
     {
         if (!File.Exists("/dev/full")) return;
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("save.json"), Good);
         File.WriteAllText(temp.File("save.json.bak"), GoodBackup);
         var save = Open(temp.Path, out var log);
-        // Writing the temporary file lands on a device that is always full.
+        // Following the link would write into a device that is always full.
         File.CreateSymbolicLink(temp.File("save.json.tmp"), "/dev/full");
 
         save.SaveInt("flag_coin", 1);
-        AssertFailedWrite(save, log, "save.json");
-
-        Assert.Equal(Good, File.ReadAllText(temp.File("save.json")));
-        Assert.Equal(GoodBackup, File.ReadAllText(temp.File("save.json.bak")));
-        Assert.Equal(300, Open(temp.Path, out _).LoadInt("flag_coin"));
+        Assert.True(save.Flush());
+        Assert.Empty(log.Errors);
+        Assert.False(File.Exists(temp.File("save.json.tmp")));
+        Assert.Equal(Good, File.ReadAllText(temp.File("save.json.bak")));
+        Assert.Equal(1, Open(temp.Path, out _).LoadInt("flag_coin"));
     }
 
     [Fact]
@@ -227,15 +227,16 @@ public class SaveRecoveryTests
     public void A_failed_write_is_one_error_line_not_one_per_frame_and_is_tried_again_at_quit()
     {
         using var temp = new TempFolder();
-        Directory.CreateDirectory(temp.File("save.json.tmp"));
         using var host = temp.Host();
         host.Step();
         host.World.Save.SaveInt("flag_coin", 9);
+        // A folder put where the file goes once the store has read it: every write fails.
+        Directory.CreateDirectory(temp.File("save.json"));
         host.Step(10);
         Assert.Single(host.Log.Errors);
         Assert.False(host.World.Save.LastFlushSucceeded);
 
-        Directory.Delete(temp.File("save.json.tmp"));
+        Directory.Delete(temp.File("save.json"));
         host.Quit();
         Assert.True(host.World.Save.LastFlushSucceeded);
         Assert.Equal(9, Open(temp.Path, out _).LoadInt("flag_coin"));

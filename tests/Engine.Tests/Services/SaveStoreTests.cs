@@ -96,19 +96,50 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void Loads_with_a_default_give_the_default_for_absent_keys_and_keys_of_the_other_type()
+    public void Loads_with_a_default_give_the_default_for_absent_keys_and_keys_of_the_other_type_not_holding_it_exactly()
     {
         using var temp = new TempFolder();
         using var host = temp.Host();
         var save = host.World.Save;
         save.SaveFloat("f", 2.5f);
-        save.SaveInt("i", 4);
+        save.SaveInt("i", 16_777_217); // 2^24 + 1: no float holds it
         Assert.Equal(300, save.LoadInt("absent", 300));
         Assert.Equal(0.4f, save.LoadFloat("absent", 0.4f));
         Assert.Equal(-1, save.LoadInt("f", -1));
         Assert.Equal(-1f, save.LoadFloat("i", -1f));
         Assert.Equal(2.5f, save.LoadFloat("f", 0f));
-        Assert.Equal(4, save.LoadInt("i", 0));
+        Assert.Equal(16_777_217, save.LoadInt("i", 0));
+    }
+
+    [Theory]
+    [InlineData("""{"type": "float", "value": 777.0}""", 777)]
+    [InlineData("""{"type": "int", "value": 777.0}""", 777)]
+    [InlineData("""{"type": "int", "value": 7.77e2}""", 777)]
+    [InlineData("""{"type": "float", "value": -2147483648}""", int.MinValue)]
+    public void A_whole_number_written_as_the_other_numeric_form_reads_as_its_exact_int_and_says_so(string entry, int expected)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("save.json"), """{"format": 1, "entries": {"flag_coin": """ + entry + """, "other": {"type": "int", "value": 1}}}""");
+        var log = new DevLog(() => 0, echo: false);
+        var save = new SaveStore(temp.Path, log);
+        Assert.Equal(expected, save.LoadInt("flag_coin", 300));
+        Assert.Equal(expected, save.LoadInt("flag_coin"));
+        Assert.Empty(log.Errors);
+        var line = Assert.Single(log.Entries, e => e.Text.Contains("flag_coin"));
+        Assert.Contains("read as", line.Text);
+        Assert.Equal(1, save.LoadInt("other", 0));
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void An_int_key_read_as_a_float_gives_the_float_it_holds_exactly()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("save.json"), """{"format": 1, "entries": {"lvl": {"type": "int", "value": 12}}}""");
+        var log = new DevLog(() => 0, echo: false);
+        var save = new SaveStore(temp.Path, log);
+        Assert.Equal(12f, save.LoadFloat("lvl", 0f));
+        Assert.Contains(log.Entries, e => e.Text.Contains("the int 12 under \"lvl\" is read as the float 12"));
     }
 
     private sealed class LoadsWithoutDefault : Component
@@ -150,11 +181,11 @@ public class SaveStoreTests
     {
         using var temp = new TempFolder();
         var save = Reopen(temp.Path, out _);
-        save.SaveFloat("vol", 1f);
+        save.SaveFloat("vol", 0.5f);
         var ex = Assert.Throws<MissingSaveKeyException>(() => save.LoadInt("vol"));
         Assert.Equal("vol", ex.Key);
         Assert.Contains("a float", ex.Message);
-        Assert.Equal(1f, save.LoadFloat("vol"));
+        Assert.Equal(0.5f, save.LoadFloat("vol"));
     }
 
     public static TheoryData<float> Floats => new()

@@ -23,7 +23,7 @@ internal sealed class TempFolder : IDisposable
         try
         {
             foreach (var f in Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories))
-                if (System.IO.File.Exists(f)) System.IO.File.SetAttributes(f, FileAttributes.Normal);
+                if (System.IO.File.Exists(f) && new FileInfo(f).LinkTarget == null) System.IO.File.SetAttributes(f, FileAttributes.Normal);
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)

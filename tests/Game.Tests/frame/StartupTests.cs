@@ -102,6 +102,21 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_legacy_import_over_an_existing_save_leaves_the_save_as_it_was_before_the_import_in_the_backup()
+    {
+        using var game = new GameHost("en");
+        SaveJson.Write(game.SavePath, ("flag_Trophy", 1), ("flag_coin", 1234), ("Review", 5));
+        var before = File.ReadAllText(game.SavePath);
+        SaveJson.Write(Path.Combine(game.DataDir, "prefs.json"), ("flag_Trophy", 3), ("flag_coin", 50), ("Review", 2));
+
+        game.BootToTitle();
+
+        Assert.Equal(("int", 50.0), SaveJson.Read(game.SavePath)["flag_coin"]);
+        Assert.Equal(before, File.ReadAllText(game.SavePath + ".bak"));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public void An_unreadable_save_is_kept_aside_and_the_game_starts_fresh()
     {
         using var game = new GameHost("en");

@@ -11,7 +11,7 @@ namespace Rowfall.Game;
 /// (0, 0, -10), sets off a firework every 0.2 s and, from 11.2 s on, holds input free. It removes
 /// itself, with its fireworks, in the first frame off screen -1. One panel at a time.
 /// </summary>
-public sealed class Game_Clear : Component
+public sealed class Game_Clear : Component, IScreenBound
 {
     public const string Path = "prefab/Game_Clear";
     public const float FireworkSeconds = 0.2f;
@@ -78,6 +78,8 @@ public sealed class Game_Clear : Component
         flag_cha_score[slot] = flag.score_Depth;
         World.Save.SaveInt(key, flag.score_Depth);
     }
+
+    public bool OnCurrentScreen => flag.flag_scene == Ending.EndingScreen;
 
     protected override void Update()
     {

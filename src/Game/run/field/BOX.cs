@@ -328,7 +328,8 @@ public class BOX : Component
             return;
         }
 
-        if (flag.not_click != 0) return;
+        // Once the adventurer is dead no block opens, so a tap takes no lock that nothing would free.
+        if (flag.not_click != 0 || flag.Hero_walk == WalkState.Dead) return;
         flag.not_click = 1;
         switch (Box_choice)
         {
@@ -389,7 +390,7 @@ public class BOX : Component
             return;
         }
         World.Send("PG_Sound", "sound_stop_sw");
-        if (flag.Hero_Weapon != 0 || flag.not_click != 0) return;
+        if (flag.Hero_Weapon != 0 || flag.not_click != 0 || flag.Hero_walk == WalkState.Dead) return;
         flag.not_click = 1;
         switch (Box_choice)
         {
@@ -426,12 +427,15 @@ public class BOX : Component
     }
 
     /// <summary>The Ninja's teleport target: this block.</summary>
+    public const string NinjaObject = "Ninja";
+
     public void Ninja_skill()
     {
         var p = Owner.Position;
         flag.skill_pos_x = p.X;
         flag.skill_pos_y = p.Y;
-        World.Send("Ninja", "Ninja_teleport_sw");
+        // Only a run with the Ninja holds his walker; elsewhere (the tutorial) only the target is set.
+        if (World.Find(NinjaObject) != null) World.Send(NinjaObject, "Ninja_teleport_sw");
     }
 
     /// <summary>

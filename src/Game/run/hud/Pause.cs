@@ -8,7 +8,7 @@ namespace Rowfall.Game;
 /// frame it frees input, stops the game's time and saves; it goes on "pause_Del_sw" or when the
 /// screen is no longer a run (6) or the tutorial run (15).
 /// </summary>
-public sealed class Game_pause : Component
+public sealed class Game_pause : Component, IScreenBound
 {
     public const string InstanceName = "pause(Clone)";
 
@@ -19,9 +19,11 @@ public sealed class Game_pause : Component
         World.Send("Mainprogram", SaveFile.SaveMessage);
     }
 
+    public bool OnCurrentScreen => Screens.IsRun(flag.flag_scene);
+
     protected override void Update()
     {
-        if (flag.flag_scene is not (Screens.Run or Screens.TutorialRun)) Destroy(Owner);
+        if (!OnCurrentScreen) Destroy(Owner);
     }
 
     public void pause_Del_sw() => Destroy(Owner);

@@ -12,6 +12,10 @@ namespace Rowfall.Game;
 /// cancels the taps and long presses of that touch, and every release frees the input lock while
 /// the adventurer lives.
 ///
+/// Only a touch that went down on the live run counts as a drag: one held from an earlier
+/// screen, or held on while the run is on its way out, neither moves the field nor sets the
+/// lock, since no release would ever be seen here to free it again.
+///
 /// Pointer positions are the engine's screen pixels (y down); the travel <c>dy</c> is counted
 /// upwards, so a finger moving up gives a positive <c>dy</c> and lifts the field.
 /// </summary>
@@ -56,6 +60,9 @@ public sealed class DragScrolling : Component
     /// <summary>1 from a change of depth until the container is back at or above the lower border.</summary>
     public int Scroll_stop;
 
+    /// <summary>True from a press seen on the live run until its release.</summary>
+    public bool TouchOwned { get; private set; }
+
     /// <summary>
     /// Only the automatic form, whatever the scroll setting: the tutorial's field never follows a
     /// drag, a drag only cancels the press.
@@ -68,6 +75,15 @@ public sealed class DragScrolling : Component
 
     protected override void Update()
     {
+        var before = Owner.Position;
+        Scroll();
+        // The walker looks along rays at the blocks later in this frame: it must see them
+        // where the field now stands, or a fast drag reads as ground vanishing or rising.
+        if (Owner.Position != before) World.Physics.SyncTransforms();
+    }
+
+    private void Scroll()
+    {
         if (New_Depth != flag.score_Depth) Scroll_stop = 1;
         bool manual = !AutomaticOnly && IsManual;
         Borderline_Top = flag.score_Depth * RowHeight + Window;
@@ -76,7 +92,10 @@ public sealed class DragScrolling : Component
         if (flag.Hero_walk != WalkState.Dead)
         {
             var pointer = World.Pointer;
-            if (pointer.WentUp)
+            bool live = ScreenRoot.TakesInput(Owner);
+            if (pointer.WentDown) TouchOwned = live;
+            else if (!live) TouchOwned = false;
+            if (pointer.WentUp && live)
             {
                 flag.not_click = 0;
                 Drag_off = 0;
@@ -108,7 +127,7 @@ public sealed class DragScrolling : Component
             if (Drag_off == 0)
             {
                 if (pointer.WentDown) Anchor();
-                if (pointer.Held) Drag(pointer, manual);
+                if (pointer.Held && TouchOwned) Drag(pointer, manual);
             }
         }
 

@@ -363,6 +363,35 @@ public class InputTests
     }
 
     [Fact]
+    public void The_Ninjas_skill_step_without_his_walker_sets_the_target_and_writes_no_error()
+    {
+        using var field = Laid(0, ".......", ".......");
+        Assert.Null(field.World.Find(BOX.NinjaObject));
+        var block = field.Block(3, 1);
+        block.Ninja_skill();
+        Assert.Equal((block.Owner.Position.X, block.Owner.Position.Y), (flag.skill_pos_x, flag.skill_pos_y));
+        Assert.Equal(0, field.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Once_the_panel_frees_input_a_sword_tap_or_long_press_on_a_closed_block_takes_no_lock()
+    {
+        using var field = Laid(0, ".......", ".*.....", ".......");
+        field.Tap(field.Block(1, 2));
+        field.Step(6 + 54 + 46);
+        Assert.Equal((4, 0), (flag.Hero_walk, flag.not_click));
+
+        // Nothing would free a lock taken now (a dead adventurer's releases keep it), so none is taken.
+        var closed = field.Block(5, 3);
+        field.Tap(closed);
+        field.Step(6);
+        Assert.Equal((0, 0), (closed.Box_choice, flag.not_click));
+        field.LongPress(closed);
+        field.Step(6);
+        Assert.Equal((0, 0), (closed.Box_choice, flag.not_click));
+    }
+
+    [Fact]
     public void A_block_opens_once()
     {
         using var field = Laid(0, ".......", ".......", "*......");

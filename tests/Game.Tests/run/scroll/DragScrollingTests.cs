@@ -325,4 +325,38 @@ public class DragOnTheFieldTests
             Assert.Empty(game.Log.Errors);
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_adventurer_stays_on_its_row_while_the_field_is_dragged_fast_up_and_down(int seed)
+    {
+        var (game, _) = StartRun(scroll: 1);
+        using (game)
+        {
+            var moving = game.World.Find(RunTemplate.MovingObject)!;
+            var walker = game.World.FindComponent<Prayer_Common>()!;
+            float standing = walker.Owner.LocalPosition.Y;
+            var random = new Random(seed);
+            for (int drag = 0; drag < 20; drag++)
+            {
+                // A whole-screen swipe in eight frames, as an impatient finger makes.
+                var from = new Vector2(random.Next(540), random.Next(960));
+                var to = new Vector2(random.Next(540), random.Next(960));
+                game.Host.PointerDown(from);
+                game.Step();
+                for (int i = 1; i <= 8; i++)
+                {
+                    game.Host.PointerMove(Vector2.Lerp(from, to, i / 8f));
+                    game.Step();
+                    Assert.True(MathF.Abs(walker.Owner.LocalPosition.Y - standing) < 0.02f,
+                        $"drag {drag}, frame {i}: the adventurer left its row ({walker.Owner.LocalPosition}, field at {moving.Position.Y})");
+                }
+                game.Host.PointerUp(to);
+                game.Step();
+            }
+            Assert.Equal(0, flag.score_Depth);
+        }
+    }
 }
