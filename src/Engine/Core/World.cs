@@ -459,14 +459,7 @@ public sealed partial class World
         {
             var c = _updaters[i];
             if (!c.Started || c.IsRemoved || !c.EnabledCalled) continue;
-            try
-            {
-                c.Update();
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(c, "frame", ex);
-            }
+            Guard(c, "frame", c, static c => c.Update());
         }
     }
 
@@ -485,11 +478,18 @@ public sealed partial class World
     // ================================================================ guard
 
     /// <summary>Runs a callback; an exception is logged as an error and ends only that callback.</summary>
-    public void Guard(Component? owner, string what, Action action)
+    public void Guard(Component? owner, string what, Action action) => Guard(owner, what, action, static a => a());
+
+    /// <summary>
+    /// The one guard around every callback the engine makes: what the callback throws becomes an
+    /// error line naming its owner and the step, and only that callback ends; the frame goes on.
+    /// Given a static callback and its state, a call makes no delegate and no garbage.
+    /// </summary>
+    public void Guard<TState>(Component? owner, string what, TState state, Action<TState> callback)
     {
         try
         {
-            action();
+            callback(state);
         }
         catch (Exception ex)
         {
@@ -499,33 +499,30 @@ public sealed partial class World
 
     private enum Lifecycle { Awake, OnEnable, OnDisable, OnDestroy, Start, Quit }
 
-    /// <summary>A lifecycle step of a component inside the guard (without a delegate made for the call).</summary>
+    /// <summary>A lifecycle step of a component inside the guard.</summary>
     private void Call(Component c, Lifecycle step)
     {
-        try
+        string what = step switch
         {
-            switch (step)
+            Lifecycle.Awake => "creation",
+            Lifecycle.OnEnable => "enabled",
+            Lifecycle.OnDisable => "disabled",
+            Lifecycle.OnDestroy => "removal",
+            Lifecycle.Start => "first frame",
+            _ => "quit",
+        };
+        Guard(c, what, (c, step), static s =>
+        {
+            switch (s.step)
             {
-                case Lifecycle.Awake: c.Awake(); break;
-                case Lifecycle.OnEnable: c.OnEnable(); break;
-                case Lifecycle.OnDisable: c.OnDisable(); break;
-                case Lifecycle.OnDestroy: c.OnDestroy(); break;
-                case Lifecycle.Start: c.Start(); break;
-                case Lifecycle.Quit: c.OnApplicationQuit(); break;
+                case Lifecycle.Awake: s.c.Awake(); break;
+                case Lifecycle.OnEnable: s.c.OnEnable(); break;
+                case Lifecycle.OnDisable: s.c.OnDisable(); break;
+                case Lifecycle.OnDestroy: s.c.OnDestroy(); break;
+                case Lifecycle.Start: s.c.Start(); break;
+                case Lifecycle.Quit: s.c.OnApplicationQuit(); break;
             }
-        }
-        catch (Exception ex)
-        {
-            ReportFailure(c, step switch
-            {
-                Lifecycle.Awake => "creation",
-                Lifecycle.OnEnable => "enabled",
-                Lifecycle.OnDisable => "disabled",
-                Lifecycle.OnDestroy => "removal",
-                Lifecycle.Start => "first frame",
-                _ => "quit",
-            }, ex);
-        }
+        });
     }
 
     internal void ReportFailure(Component? owner, string what, Exception ex)

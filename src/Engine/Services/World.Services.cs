@@ -57,15 +57,5 @@ public sealed partial class World
     /// error line, and the other services and the next frame go on. The steps are static, so a
     /// frame makes no delegates for them.
     /// </summary>
-    private void GuardService(string name, Action<World> step)
-    {
-        try
-        {
-            step(this);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"{name}: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
+    private void GuardService(string name, Action<World> step) => Guard(null, name, this, step);
 }
