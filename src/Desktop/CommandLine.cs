@@ -43,6 +43,12 @@ public sealed record CommandLine
     public string? FontDir { get; init; }
     public bool Profile { get; init; }
 
+    /// <summary>Write the window's icon to this PNG file and exit (for a desktop entry).</summary>
+    public string? WriteIcon { get; init; }
+
+    /// <summary>With the profile, also time the floor of a draw after each draw (`--profile-floor`).</summary>
+    public bool ProfileFloor { get; init; }
+
     /// <summary>Developer option: write every picture of the game as PNG sheets into this folder and exit.</summary>
     public string? ArtSheet { get; init; }
 
@@ -50,6 +56,7 @@ public sealed record CommandLine
         "usage: Rowfall.Desktop [--headless] [--frames N] [--data-dir DIR] [--size WxH]\n" +
         "                       [--device-language CODE] [--seed N] [--ads ready|fail|none|empty|late]\n" +
         "                       [--sign-in ok|fail] [--script FILE] [--demo] [--font-dir DIR] [--profile]\n" +
+        "                       [--profile-floor] [--write-icon FILE.png]\n" +
         "                       [--show TEMPLATE[,TEMPLATE...]] [--set FIELD=VALUE]... [--templates]\n" +
         "                       [--run COURSE [--character N]] [--ending N|H[:CHARACTER]] [--art-sheet DIR]";
 
@@ -97,6 +104,8 @@ public sealed record CommandLine
                 case "--script": o = o with { Script = Value() }; break;
                 case "--font-dir": o = o with { FontDir = Value() }; break;
                 case "--profile": o = o with { Profile = true }; break;
+                case "--write-icon": o = o with { WriteIcon = Value() }; break;
+                case "--profile-floor": o = o with { Profile = true, ProfileFloor = true }; break;
                 case "--templates": o = o with { ListTemplates = true }; break;
                 case "--art-sheet": o = o with { ArtSheet = NonEmpty(a, Value()) }; break;
                 case "--show":

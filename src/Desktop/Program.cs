@@ -37,6 +37,13 @@ public static class Program
             return 2;
         }
 
+        if (options.WriteIcon != null)
+        {
+            if (WindowIcon.Save(options.WriteIcon)) return 0;
+            Console.Error.WriteLine($"error: could not write the icon to {options.WriteIcon}");
+            return 1;
+        }
+
         if (options.ArtSheet != null)
         {
             foreach (var sheet in ArtCatalog.WriteSheets(options.ArtSheet)) Console.Out.WriteLine("wrote " + sheet);
@@ -142,6 +149,7 @@ public static class Program
         }
         var profile = options.Profile ? new FrameProfile() : null;
         window.Profile = profile;
+        window.MeasureFloor = options.ProfileFloor;
         window.CloseRequested = () => signals.Requested;
         using (window)
         {

@@ -2,10 +2,15 @@ using System.Text;
 
 namespace Rowfall.Desktop;
 
+/// <summary>A line of a text: where it starts and how many UTF-16 characters it has.</summary>
+public readonly record struct TextLine(int Start, int Length);
+
 /// <summary>
 /// Breaks a text into lines: at every '\n', and, with a width above 0, greedily at spaces and
-/// between Chinese and Japanese characters (Korean breaks at spaces; never before closing punctuation such as '。' or '」'), so no line is
-/// wider than the width (a word wider than a whole line is cut).
+/// between Chinese and Japanese characters (Korean breaks at spaces; never before closing
+/// punctuation such as '。' or '」'), so no line is wider than the width (a word wider than a
+/// whole line is cut). Lines are ranges of the text, so laying out a frame's texts makes no
+/// garbage.
 /// </summary>
 public static class TextLayout
 {
@@ -18,68 +23,91 @@ public static class TextLayout
     /// </summary>
     public static float BlankAdvance(int codepoint, float px) => codepoint == 0x3000 ? px : 0f;
 
-    public static void Lines(string text, float maxWidth, Func<int, float> advance, List<string> into)
+    /// <summary>The lines as ranges of <paramref name="text"/> (trailing white space left out).</summary>
+    public static void Lines(string text, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
         into.Clear();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        int start = 0;
+        while (true)
         {
-            if (maxWidth <= 0) { into.Add(paragraph); continue; }
-            Wrap(paragraph, maxWidth, advance, into);
+            int newline = text.IndexOf('\n', start);
+            int end = newline < 0 ? text.Length : newline;
+            int paragraphEnd = end > start && text[end - 1] == '\r' && newline >= 0 ? end - 1 : end;
+            if (maxWidth <= 0) into.Add(new TextLine(start, paragraphEnd - start));
+            else Wrap(text, start, paragraphEnd, maxWidth, advance, into);
+            if (newline < 0) return;
+            start = newline + 1;
         }
     }
 
-    public static float Width(string line, Func<int, float> advance)
+    /// <summary>The lines as strings.</summary>
+    public static void Lines(string text, float maxWidth, Func<int, float> advance, List<string> into)
+    {
+        var ranges = new List<TextLine>();
+        Lines(text, maxWidth, advance, ranges);
+        into.Clear();
+        foreach (var line in ranges) into.Add(text.Substring(line.Start, line.Length));
+    }
+
+    public static float Width(string line, Func<int, float> advance) => Width(line, new TextLine(0, line.Length), advance);
+
+    public static float Width(string text, TextLine line, Func<int, float> advance)
     {
         float w = 0;
-        foreach (var r in line.EnumerateRunes()) w += advance(r.Value);
+        foreach (var r in text.AsSpan(line.Start, line.Length).EnumerateRunes()) w += advance(r.Value);
         return w;
     }
 
-    private static void Wrap(string text, float maxWidth, Func<int, float> advance, List<string> into)
+    private static void Wrap(string text, int from, int to, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
-        var runes = text.EnumerateRunes().ToArray();
-        int start = 0;
-        while (start < runes.Length)
+        if (from >= to)
+        {
+            into.Add(new TextLine(from, 0));
+            return;
+        }
+        int start = from;
+        while (start < to)
         {
             float width = 0;
             int lastBreak = -1;
+            int previous = -1;
             int i = start;
-            for (; i < runes.Length; i++)
+            while (i < to)
             {
-                int cp = runes[i].Value;
-                if (i > start && CanBreakBefore(runes, i)) lastBreak = i;
+                Rune.DecodeFromUtf16(text.AsSpan(i, to - i), out var rune, out int length);
+                int cp = rune.Value;
+                if (i > start && CanBreakBefore(cp, previous)) lastBreak = i;
                 width += advance(cp);
                 if (width > maxWidth && i > start) break;
+                previous = cp;
+                i += length;
             }
-            if (i >= runes.Length)
+            if (i >= to)
             {
-                into.Add(Join(runes, start, runes.Length).TrimEnd());
+                into.Add(Trimmed(text, start, to));
                 return;
             }
             int end = lastBreak > start ? lastBreak : i;
-            into.Add(Join(runes, start, end).TrimEnd());
+            into.Add(Trimmed(text, start, end));
             start = end;
-            while (start < runes.Length && runes[start].Value == ' ') start++;
+            while (start < to && text[start] == ' ') start++;
         }
-        if (runes.Length == 0) into.Add("");
     }
 
-    private static bool CanBreakBefore(Rune[] runes, int i)
+    private static bool CanBreakBefore(int cp, int prev)
     {
-        int cp = runes[i].Value, prev = runes[i - 1].Value;
         if (cp == ' ') return prev != ' '; // the spaces go, the next line starts after them
         if (prev == ' ') return true;
         bool cjk = IsCjk(cp) || IsCjk(prev);
-        return cjk && !NoBreakBefore.Contains(char.ConvertFromUtf32(cp), StringComparison.Ordinal);
+        return cjk && !(cp <= char.MaxValue && NoBreakBefore.Contains((char)cp));
     }
 
     private static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 
-    private static string Join(Rune[] runes, int from, int to)
+    private static TextLine Trimmed(string text, int from, int to)
     {
-        var sb = new StringBuilder();
-        for (int i = from; i < to; i++) sb.Append(runes[i].ToString());
-        return sb.ToString();
+        while (to > from && char.IsWhiteSpace(text[to - 1])) to--;
+        return new TextLine(from, to - from);
     }
 }

@@ -14,11 +14,32 @@ public class TextLayoutTests
     [InlineData("ブロックを開いて爆弾", 4, "ブロック|を開いて|爆弾")]
     [InlineData("爆弾を探そう。", 6, "爆弾を探そ|う。")]           // no line starts with '。'
     [InlineData("블록을 열고 숨은 폭탄", 6, "블록을 열고|숨은 폭탄")] // Korean breaks at spaces
+    [InlineData("open\r\nthe\n\nblocks  ", 6, "open|the||blocks")]
+    [InlineData("open\r\nthe", 0, "open|the")]
+    [InlineData("𝄞𝄞𝄞 ab", 2, "𝄞𝄞|𝄞|ab")]                  // a character outside the BMP counts once
     public void Lines_break_at_newlines_and_wrap_at_their_width(string text, float width, string expected)
     {
         var lines = new List<string>();
         TextLayout.Lines(text, width, One, lines);
         Assert.Equal(expected.Split('|'), lines);
+    }
+
+    [Fact]
+    public void Laying_out_a_text_again_makes_no_garbage()
+    {
+        var lines = new List<TextLine>();
+        Func<int, float> advance = One;
+        const string text = "Open the blocks in its way\nand deduce the hidden bombs 爆弾を探そう。";
+        TextLayout.Lines(text, 9, advance, lines); // the list grows once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            TextLayout.Lines(text, 9, advance, lines);
+            foreach (var line in lines) TextLayout.Width(text, line, advance);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["Open the", "blocks in", "its way", "and", "deduce", "the", "hidden", "bombs 爆弾を", "探そう。"],
+            lines.Select(l => text.Substring(l.Start, l.Length)));
     }
 
     [Theory]

@@ -7,9 +7,9 @@ using Rowfall.Game;
 namespace Rowfall.Benchmarks;
 
 /// <summary>
-/// The game's own step per frame (everything but drawing) in a run of course 3 with the
-/// Adventurer walking, the field full and a tap every second, at three depths; and the same
-/// step for an empty scene, the engine's floor.
+/// The game's own step per frame (everything but drawing) in a real descent of course 3 (see
+/// <see cref="Descent"/>): the Adventurer dropping through a block opened by a tap a second, rows
+/// arriving and leaving, at three depths; and the same step for an empty scene, the engine's floor.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -18,30 +18,20 @@ public class GameStep
     [Params(10, 250, 500)]
     public int Depth;
 
-    private HeadlessHost _host = null!;
-    private int _frame;
-    private string _dir = "";
+    private Descent _descent = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Directory.CreateTempSubdirectory("rowfall-bench-").FullName;
-        _host = RunBench.StartRun(_dir, Depth);
+        _descent = new Descent(Depth, taps: true);
+        for (int f = 0; f < 900; f++) _descent.Step(); // the field at its live size, the camera moving
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _descent.Dispose();
 
     [Benchmark]
-    public void Frame()
-    {
-        RunBench.TapEverySecond(_host, ++_frame);
-        _host.World.Step();
-    }
+    public void Frame() => _descent.Step();
 }
 
 [MemoryDiagnoser]
@@ -77,6 +67,7 @@ public class BootToTitle
             int frames = 0;
             while (host.World.Find("Title(Clone)") == null && frames < 1000)
             {
+                Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse); // a fresh save asks first
                 host.World.Step();
                 frames++;
             }
@@ -91,33 +82,23 @@ public class BootToTitle
 
 public static class RunBench
 {
-    /// <summary>A run of course 3 at a row counter near the given depth, stepped until its field is full.</summary>
+    /// <summary>A run of course 3 with the Adventurer (sword in hand) at a row counter near the given depth.</summary>
     public static HeadlessHost StartRun(string dataDir, int depth)
     {
         flag.ResetToBuiltIn();
         var host = new HeadlessHost(new WorldOptions { EchoLog = false, DataDir = dataDir, Seed = 5, DeviceLanguage = "en" }, GameSetup.Install);
         host.Open(GameSetup.MainScene);
         host.Step(2);
+        Leaderboard_Select.AnswerIfAsked(host.World, OnlineConsent.NotUse); // a fresh save asks first
         flag.flag_game_difficulty = 3;
         flag.flag_character = 0;
         flag.Scroll_Select = 0;
         flag.Controll_Select = 2;
-        flag.Hero_Weapon = 1; // shield mode: the taps mark blocks, so no bomb ends the run
+        flag.Hero_Weapon = 0;
         flag.BOX_depth = depth;
-        flag.flag_scene = 6;
+        flag.flag_scene = Screens.Run;
         host.World.Instantiate(RunTemplate.Path, Vector3.Zero);
-        host.Step(300);
         return host;
-    }
-
-    /// <summary>A tap once a second somewhere in the lower half of the field.</summary>
-    public static void TapEverySecond(HeadlessHost host, int frame)
-    {
-        var p = host.World.Pointer;
-        int phase = frame % 30;
-        float x = 60 + (frame / 30 * 97) % 420, y = 600 + (frame / 30 * 61) % 300;
-        if (phase == 0) p.Down(x, y);
-        else if (phase == 2) p.Up(x, y);
     }
 
     /// <summary>Boot to the title in wall time (printed by the "boot" command).</summary>

@@ -10,12 +10,15 @@ namespace Rowfall.Desktop.Window;
 /// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel
 /// with bars around it. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
-/// of wall time, at most three to catch up, then feeds the sound streams and draws; closing the
-/// window runs the world's quit step.
+/// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
+/// state once: a picture per game step, never two of the same state; between steps it sleeps.
+/// Closing the window runs the world's quit step.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private const int MaxCatchUp = 3;
+    // The first screen after loading: the title, or the online-service question a fresh save asks first.
+    private static readonly string[] FirstScreens = ["Title(Clone)", "Leaderboard_Select(Clone)"];
 
     private readonly World _world;
     private readonly ScriptRunner _script;
@@ -51,10 +54,11 @@ public sealed class GameWindow : IDisposable
         var (ow, oh) = WindowFit.Opening(w, h);
         Raylib.InitWindow(ow, oh, "Rowfall");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Max(1, ow / 4), Math.Max(1, oh / 4));
         FitToMonitor(w, h);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the loop keeps its own time, one picture per step
 
         _fonts = new FontLibrary(world.Log, fontDir);
         _renderer = new WorldRenderer(world, _fonts);
@@ -62,18 +66,22 @@ public sealed class GameWindow : IDisposable
         if (_audio != null) world.Audio.Backend = _audio;
     }
 
-    /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     /// <summary>Times each step and draw when set (the `--profile` option).</summary>
     public FrameProfile? Profile { get; set; }
+
+    /// <summary>With <see cref="Profile"/>: after each draw, also the floor of a draw (`--profile-floor`).</summary>
+    public bool MeasureFloor { get; set; }
 
     /// <summary>What asks the window to close besides its close button (a signal's name), checked every loop.</summary>
     public Func<string?>? CloseRequested { get; set; }
 
+    /// <summary>Runs until the window closes, the frames run out or the script quits.</summary>
     public void Run()
     {
         double step = Clock.FrameSeconds;
         double owed = step; // the first frame runs at once
         double last = Raylib.GetTime();
+        Profile?.Start();
         while (!_world.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -89,8 +97,15 @@ public sealed class GameWindow : IDisposable
             double now = Raylib.GetTime();
             owed = Math.Min(owed + (now - last), MaxCatchUp * step);
             last = now;
+            if (owed < step - 1e-6)
+            {
+                SleepFor(step - owed);
+                Raylib.PollInputEvents();
+                if (!_script.DrivesPointer) FeedMouse();
+                continue;
+            }
 
-            if (!_script.DrivesPointer) FeedMouse();
+            // The mouse was read after the last poll of the window's events (each poll, one read).
             int outputFrame = -1;
             for (int n = 0; n < MaxCatchUp && owed >= step - 1e-6 && !_world.HasQuit && !OutOfFrames; n++)
             {
@@ -105,16 +120,40 @@ public sealed class GameWindow : IDisposable
             }
 
             _audio?.Pump();
-            Raylib.BeginDrawing();
             Profile?.BeginDraw();
+            Raylib.BeginDrawing();
             DrawFrame();
-            Profile?.EndDraw();
             if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // presents the picture, then reads the window's events
+            if (Profile != null)
+            {
+                // The picture is done when the GPU is, not when it has been handed over.
+                Gl.Finish();
+                Profile.EndDraw();
+                Profile.AddDrawStats(_renderer.Stats);
+                if (!Profile.TitleDrawn && FirstScreenShown()) Profile.MarkTitleDrawn();
+                if (MeasureFloor) DrawFloor(Profile);
+            }
+            if (!_script.DrivesPointer) FeedMouse();
 
             if (OutOfFrames) break;
         }
         if (!_world.HasQuit) _world.Quit();
+        Profile?.Stop();
+    }
+
+    private bool FirstScreenShown()
+    {
+        foreach (var name in FirstScreens)
+            if (_world.Find(name) is { ActiveInHierarchy: true }) return true;
+        return false;
+    }
+
+    /// <summary>Sleeps until the next step is due (the loop catches up on oversleeping).</summary>
+    private static void SleepFor(double seconds)
+    {
+        int ms = (int)Math.Ceiling(seconds * 1000.0);
+        if (ms > 0) Thread.Sleep(ms);
     }
 
     private bool OutOfFrames => _maxFrames is { } max && _frame >= max;
@@ -135,10 +174,31 @@ public sealed class GameWindow : IDisposable
             _targetFresh = false;
         }
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
         var dst = new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y);
+        // Bars only where the picture does not reach; the picture is opaque, so it is copied, not blended.
+        if (dst.X > 0 || dst.Y > 0 || dst.Width < Raylib.GetScreenWidth() || dst.Height < Raylib.GetScreenHeight())
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The least a picture costs: the window cleared and one texture drawn over all of it, presented and finished.</summary>
+    private void DrawFloor(FrameProfile profile)
+    {
+        if (!_script.DrivesPointer) FeedMouse(); // the events read by the draw's presenting
+        profile.BeginFloor();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndDrawing();
+        Gl.Finish();
+        profile.EndFloor();
     }
 
     /// <summary>The logical screen in the window now, with even art pixels (the main camera says how large one is).</summary>

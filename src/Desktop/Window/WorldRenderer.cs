@@ -10,7 +10,12 @@ namespace Rowfall.Desktop.Window;
 /// Draws the world's renderers into the current render target, back to front, through the main
 /// camera: world units with y up become target pixels with y down. Sprites and fills are
 /// textured quads through each object's full transform (position, rotation, scale, parents);
-/// text is laid out in pixels at its anchor and not rotated.
+/// text is laid out in pixels at its anchor and not rotated. What the picture cannot show is not
+/// drawn: everything under the frontmost opaque sprite that covers the whole target, sprites
+/// and fills wholly outside it, and sprites without a pixel that is not fully transparent. Sprites come from shared texture pages, so quads in a
+/// row from one page go to the GPU together; a sprite drawn rotated, or where a pixel centre
+/// falls on (or next to) the line between two of its texels, so that rounding decides which is
+/// taken, is drawn from a texture of its own, so it looks exactly as it always has.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -23,49 +28,74 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly List<Renderer> _drawList = new();
     private readonly List<Vector2> _polygon = new();
-    private readonly List<string> _lines = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly Func<int, float> _advance;
+    private GlyphAtlas? _textAtlas;
+    private float _textScale, _textPixels;
+    private uint _boundTexture;
+    private bool _blending;
 
     public WorldRenderer(World world, FontLibrary fonts)
     {
         _world = world;
         _fonts = fonts;
+        _advance = Advance;
     }
 
     public RColor Background { get; set; } = new(0, 0, 0, 255);
 
+    /// <summary>What the last frame drew.</summary>
+    public DrawStats Stats { get; private set; }
+
     /// <summary>Draws a frame into a target of the logical size times <paramref name="scale"/>.</summary>
     public void Draw(float scale)
     {
-        Raylib.ClearBackground(Background);
         _fonts.Sync(_world.TextContent);
         var camera = _world.MainCamera;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Background);
+            return;
+        }
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
-        var view = new View(camera, scale);
+        var view = new View(camera, scale, _world.ScreenWidth * scale, _world.ScreenHeight * scale);
         _world.Renderers.CollectDrawList(_drawList);
-        foreach (var r in _drawList)
+        int first = FrontmostCover(view);
+        // An opaque cover sets every pixel, colour and alpha, as the clearing would.
+        if (first == 0 && !IsCover(0, view)) Raylib.ClearBackground(Background);
+        _boundTexture = 0;
+        _blending = true;
+        var stats = new DrawStats { Renderers = _drawList.Count, Hidden = first };
+        for (int i = first; i < _drawList.Count; i++)
         {
-            switch (r)
+            bool drawn = _drawList[i] switch
             {
-                case SpriteRenderer s: DrawSprite(s, view); break;
-                case ImageFill f: DrawFill(f, view); break;
-                case TextRenderer t: DrawText(t, view); break;
-            }
+                SpriteRenderer s => DrawSprite(s, view, ref stats),
+                ImageFill f => DrawFill(f, view, ref stats),
+                TextRenderer t => DrawText(t, view, ref stats),
+                _ => false,
+            };
+            if (drawn) stats.Drawn++;
         }
 
+        Blend(true, ref stats);
+        Stats = stats;
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
     }
 
-    private readonly struct View(Camera camera, float scale)
+    private readonly struct View(Camera camera, float scale, float width, float height)
     {
         public readonly Camera Camera = camera;
         public readonly float Scale = scale;
+
+        /// <summary>The target's size in pixels.</summary>
+        public readonly float Width = width, Height = height;
 
         /// <summary>Target pixels per world unit.</summary>
         public float PixelsPerUnit => Camera.PixelHeight * Camera.ViewportHeight / (2f * Camera.OrthographicSize) * Scale;
@@ -73,58 +103,117 @@ public sealed class WorldRenderer : IDisposable
         public Vector2 ToTarget(Vector3 world) => Camera.WorldToScreen(world) * Scale;
     }
 
-    private void DrawSprite(SpriteRenderer r, View view)
+    /// <summary>The index of the frontmost opaque sprite covering the whole target (what lies under it is hidden), else 0.</summary>
+    private int FrontmostCover(View view)
     {
-        var sprite = r.Sprite;
-        if (sprite == null || r.Color.A <= 0f) return;
-        var tex = _textures.Get(sprite);
+        for (int i = _drawList.Count - 1; i > 0; i--)
+            if (IsCover(i, view)) return i;
+        return 0;
+    }
+
+    private bool IsCover(int index, View view) =>
+        index < _drawList.Count && _drawList[index] is SpriteRenderer { Sprite.IsOpaque: true } s &&
+        ToRgba(s.Color).A == 255 && SpriteQuad(s, view).Covers(view.Width, view.Height);
+
+    /// <summary>A sprite's corners in target pixels: top left, bottom left, bottom right, top right.</summary>
+    private static Quad2 SpriteQuad(SpriteRenderer r, View view)
+    {
+        var sprite = r.Sprite!;
         var size = sprite.Size;
         var min = -sprite.Pivot * size;
         var max = min + size;
         var obj = r.Owner;
         float fx = r.FlipX ? -1f : 1f, fy = r.FlipY ? -1f : 1f;
-        // Corners top left, bottom left, bottom right, top right with their texture coordinates.
-        Quad(tex.Id, ToRgba(r.Color),
-            Corner(obj, view, min.X * fx, max.Y * fy), new Vector2(0, 0),
-            Corner(obj, view, min.X * fx, min.Y * fy), new Vector2(0, 1),
-            Corner(obj, view, max.X * fx, min.Y * fy), new Vector2(1, 1),
-            Corner(obj, view, max.X * fx, max.Y * fy), new Vector2(1, 0));
+        return new Quad2(
+            Corner(obj, view, min.X * fx, max.Y * fy),
+            Corner(obj, view, min.X * fx, min.Y * fy),
+            Corner(obj, view, max.X * fx, min.Y * fy),
+            Corner(obj, view, max.X * fx, max.Y * fy));
     }
 
-    private void DrawFill(ImageFill f, View view)
+    private bool DrawSprite(SpriteRenderer r, View view, ref DrawStats stats)
     {
-        if (f.Color.A <= 0f) return;
-        f.GetFillPolygon(_polygon);
-        if (_polygon.Count < 3) return;
-        uint texture = f.Sprite != null ? _textures.Get(f.Sprite).Id : Rlgl.GetTextureIdDefault();
+        var sprite = r.Sprite;
+        if (sprite == null || r.Color.A <= 0f) return false;
+        if (sprite.IsEmpty)
+        {
+            stats.Empty++;
+            return false;
+        }
+        var q = SpriteQuad(r, view);
+        if (q.IsOutside(view.Width, view.Height))
+        {
+            stats.Culled++;
+            return false;
+        }
+        var tex = q.SamplesExactly(sprite.Width, sprite.Height) ? _textures.Get(sprite) : _textures.GetOwn(sprite);
+        var colour = ToRgba(r.Color);
+        Blend(!(sprite.IsOpaque && colour.A == 255), ref stats);
+        Quad(tex.Id, colour,
+            q.P0, new Vector2(tex.U0, tex.V0),
+            q.P1, new Vector2(tex.U0, tex.V1),
+            q.P2, new Vector2(tex.U1, tex.V1),
+            q.P3, new Vector2(tex.U1, tex.V0), ref stats);
+        return true;
+    }
+
+    private bool DrawFill(ImageFill f, View view, ref DrawStats stats)
+    {
+        if (f.Color.A <= 0f) return false;
         var (min, max) = f.LocalBounds;
+        var obj = f.Owner;
+        var bounds = new Quad2(Corner(obj, view, min.X, max.Y), Corner(obj, view, min.X, min.Y),
+            Corner(obj, view, max.X, min.Y), Corner(obj, view, max.X, max.Y));
+        if (bounds.IsOutside(view.Width, view.Height))
+        {
+            stats.Culled++;
+            return false;
+        }
+        f.GetFillPolygon(_polygon);
+        if (_polygon.Count < 3) return false;
+        var tex = f.Sprite == null ? new TexturePatch(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1)
+            : bounds.SamplesExactly(f.Sprite.Width, f.Sprite.Height) ? _textures.Get(f.Sprite) : _textures.GetOwn(f.Sprite);
         var size = max - min;
         var colour = ToRgba(f.Color);
-        var obj = f.Owner;
-        Vector2 At(Vector2 n) => Corner(obj, view, min.X + n.X * size.X, min.Y + n.Y * size.Y);
-        Vector2 Uv(Vector2 n) => new(n.X, 1f - n.Y);
+        Blend(true, ref stats);
         // A fan from the first point; each triangle drawn as a quad with its last corner twice.
         var p0 = _polygon[0];
+        var at0 = FillPoint(obj, view, min, size, p0);
+        var uv0 = FillUv(tex, p0);
         for (int i = 1; i + 1 < _polygon.Count; i++)
         {
             var a = _polygon[i];
             var b = _polygon[i + 1];
-            Quad(texture, colour, At(p0), Uv(p0), At(a), Uv(a), At(b), Uv(b), At(b), Uv(b));
+            var atB = FillPoint(obj, view, min, size, b);
+            var uvB = FillUv(tex, b);
+            Quad(tex.Id, colour, at0, uv0, FillPoint(obj, view, min, size, a), FillUv(tex, a), atB, uvB, atB, uvB, ref stats);
         }
+        return true;
     }
 
-    private void DrawText(TextRenderer t, View view)
+    private static Vector2 FillPoint(SceneObject obj, View view, Vector2 min, Vector2 size, Vector2 n) =>
+        Corner(obj, view, min.X + n.X * size.X, min.Y + n.Y * size.Y);
+
+    private static Vector2 FillUv(TexturePatch tex, Vector2 n) => new(tex.U(n.X), tex.V(1f - n.Y));
+
+    private float Advance(int cp) =>
+        _textAtlas!.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * _textScale : TextLayout.BlankAdvance(cp, _textPixels);
+
+    private bool DrawText(TextRenderer t, View view, ref DrawStats stats)
     {
-        if (t.Text.Length == 0 || t.Color.A <= 0f) return;
+        if (t.Text.Length == 0 || t.Color.A <= 0f) return false;
         var obj = t.Owner;
         float px = t.FontSize * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.Y);
-        if (px < 1f) return;
+        if (px < 1f) return false;
         var atlas = _fonts.Get((int)MathF.Round(px));
         float k = px / atlas.Size;
-        float Advance(int cp) => atlas.Find(cp, out var g, out _) && g.Advance > 0f ? g.Advance * k : TextLayout.BlankAdvance(cp, px);
+        _textAtlas = atlas;
+        _textScale = k;
+        _textPixels = px;
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
-        TextLayout.Lines(t.Text, maxWidth, Advance, _lines);
+        var text = t.Text;
+        TextLayout.Lines(text, maxWidth, _advance, _lines);
 
         var anchor = view.ToTarget(obj.Position);
         float lineStep = px * t.LineSpacing;
@@ -136,13 +225,14 @@ public sealed class WorldRenderer : IDisposable
             _ => anchor.Y - blockHeight / 2f,
         };
         var colour = ToRgba(t.Color);
+        Blend(true, ref stats);
         // Whole pixels keep glyphs drawn at their atlas size sharp.
         bool snap = MathF.Abs(k - 1f) < 0.02f;
 
         for (int li = 0; li < _lines.Count; li++)
         {
             var line = _lines[li];
-            float width = TextLayout.Width(line, Advance);
+            float width = TextLayout.Width(text, line, _advance);
             float x = t.Alignment switch
             {
                 TextAlign.Left => anchor.X,
@@ -151,7 +241,7 @@ public sealed class WorldRenderer : IDisposable
             };
             float y = top + li * lineStep;
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
-            foreach (var rune in line.EnumerateRunes())
+            foreach (var rune in text.AsSpan(line.Start, line.Length).EnumerateRunes())
             {
                 if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
                 {
@@ -170,19 +260,40 @@ public sealed class WorldRenderer : IDisposable
                         new Vector2(gx, gy), new Vector2(u0, v0),
                         new Vector2(gx, gy + gh), new Vector2(u0, v1),
                         new Vector2(gx + gw, gy + gh), new Vector2(u1, v1),
-                        new Vector2(gx + gw, gy), new Vector2(u1, v0));
+                        new Vector2(gx + gw, gy), new Vector2(u1, v0), ref stats);
                 }
                 x += g.Advance * k;
             }
         }
+        return true;
     }
 
     private static Vector2 Corner(SceneObject obj, View view, float x, float y) =>
         view.ToTarget(obj.TransformPoint(new Vector3(x, y, 0f)));
 
-    private static void Quad(uint texture, Rgba32 c,
-        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    /// <summary>
+    /// Blending on or off for what follows: an opaque sprite replaces what is under it, so it is
+    /// drawn without reading what is there (the same pixels, less work).
+    /// </summary>
+    private void Blend(bool on, ref DrawStats stats)
     {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+        stats.BlendChanges++;
+    }
+
+    private void Quad(uint texture, Rgba32 c,
+        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, ref DrawStats stats)
+    {
+        stats.Quads++;
+        if (texture != _boundTexture)
+        {
+            stats.TextureChanges++;
+            _boundTexture = texture;
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(RlQuads);
@@ -198,4 +309,14 @@ public sealed class WorldRenderer : IDisposable
     private static Rgba32 ToRgba(Color c) => c.ToRgba32();
 
     public void Dispose() => _textures.Dispose();
+}
+
+/// <summary>
+/// One frame of drawing: renderers to draw, those hidden under an opaque cover, those outside
+/// the target, sprites with no pixel to show, those drawn, the quads sent and how often the
+/// texture changed between them.
+/// </summary>
+public struct DrawStats
+{
+    public int Renderers, Hidden, Culled, Empty, Drawn, Quads, TextureChanges, BlendChanges;
 }

@@ -24,7 +24,7 @@ public sealed class Messages
             var m = Find(c.GetType(), message);
             if (m == null) continue;
             received = true;
-            _world.Guard(c, message, () => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null));
+            _world.Guard(c, message, (m, c), static s => s.m.Invoke(s.c, BindingFlags.DoNotWrapExceptions, null, null, null));
         }
         if (!received) _world.Log.Info($"SendMessage {message} has no receiver on {target.Name}");
         return received;

@@ -90,6 +90,9 @@ public sealed class Routine
     internal Wait? Current { get; set; }
     internal long ResumeAfterFrame { get; set; }
 
+    /// <summary>Whether the last step left more to do (false when it ended or threw).</summary>
+    internal bool More { get; set; }
+
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop() => IsRunning = false;
@@ -217,16 +220,7 @@ public sealed class Scheduler
         {
             var p = _due[i];
             if (!p.Cancelled && p.Owner.IsAlive)
-            {
-                try
-                {
-                    p.Run();
-                }
-                catch (Exception ex)
-                {
-                    _world.ReportCallbackFailure(p.Owner, p.Name ?? "delayed call", ex);
-                }
-            }
+                _world.Guard(p.Owner, p.Name ?? "delayed call", p, static p => p.Run());
             Recycle(p);
         }
         _due.Clear();
@@ -245,9 +239,9 @@ public sealed class Scheduler
 
     private void Advance(Routine r)
     {
-        bool more = false;
-        _world.Guard(r.Owner, "routine", () => more = r.Steps.MoveNext());
-        if (!more)
+        r.More = false;
+        _world.Guard(r.Owner, "routine", r, static r => r.More = r.Steps.MoveNext());
+        if (!r.More)
         {
             r.IsRunning = false;
             return;

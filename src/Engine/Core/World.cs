@@ -255,7 +255,7 @@ public sealed partial class World
         _allComponents.Add(c);
         if (c.HasUpdate) _updaters.Add(c);
         _startQueue.Add(c);
-        Guard(c, "creation", c.Awake);
+        Call(c, Lifecycle.Awake);
         RefreshEnabled(c);
     }
 
@@ -278,8 +278,7 @@ public sealed partial class World
         bool should = c.IsActiveAndEnabled;
         if (should == c.EnabledCalled) return;
         c.EnabledCalled = should;
-        if (should) Guard(c, "enabled", c.OnEnable);
-        else Guard(c, "disabled", c.OnDisable);
+        Call(c, should ? Lifecycle.OnEnable : Lifecycle.OnDisable);
     }
 
     // ================================================================ removal
@@ -330,9 +329,9 @@ public sealed partial class World
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, "disabled", c.OnDisable);
+            Call(c, Lifecycle.OnDisable);
         }
-        if (c.Created) Guard(c, "removal", c.OnDestroy);
+        if (c.Created) Call(c, Lifecycle.OnDestroy);
         c.IsRemoved = true;
         Scheduler.Forget(c);
         c.Owner.DetachComponent(c);
@@ -354,7 +353,7 @@ public sealed partial class World
             var c = comps[i];
             if (!c.EnabledCalled) continue;
             c.EnabledCalled = false;
-            Guard(c, "disabled", c.OnDisable);
+            Call(c, Lifecycle.OnDisable);
         }
         foreach (var child in o.Children) DisableTree(child);
     }
@@ -367,7 +366,7 @@ public sealed partial class World
         {
             var c = comps[i];
             if (c.IsRemoved) continue;
-            if (c.Created) Guard(c, "removal", c.OnDestroy);
+            if (c.Created) Call(c, Lifecycle.OnDestroy);
             c.IsRemoved = true;
             Scheduler.Forget(c);
         }
@@ -446,7 +445,7 @@ public sealed partial class World
                 continue;
             }
             c.Started = true;
-            Guard(c, "first frame", c.Start);
+            Call(c, Lifecycle.Start);
         }
         // Components created during these steps were appended after n.
         for (int i = n; i < _startQueue.Count; i++) _startQueue[kept++] = _startQueue[i];
@@ -460,14 +459,7 @@ public sealed partial class World
         {
             var c = _updaters[i];
             if (!c.Started || c.IsRemoved || !c.EnabledCalled) continue;
-            try
-            {
-                c.Update();
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(c, "frame", ex);
-            }
+            Guard(c, "frame", c, static c => c.Update());
         }
     }
 
@@ -476,7 +468,7 @@ public sealed partial class World
     {
         if (_quit) return;
         foreach (var c in _allComponents.ToArray())
-            if (c.IsAlive) Guard(c, "quit", c.OnApplicationQuit);
+            if (c.IsAlive) Call(c, Lifecycle.Quit);
         ApplyRemovals();
         QuitServices();
         Log.FlushRepeats();
@@ -486,11 +478,18 @@ public sealed partial class World
     // ================================================================ guard
 
     /// <summary>Runs a callback; an exception is logged as an error and ends only that callback.</summary>
-    public void Guard(Component? owner, string what, Action action)
+    public void Guard(Component? owner, string what, Action action) => Guard(owner, what, action, static a => a());
+
+    /// <summary>
+    /// The one guard around every callback the engine makes: what the callback throws becomes an
+    /// error line naming its owner and the step, and only that callback ends; the frame goes on.
+    /// Given a static callback and its state, a call makes no delegate and no garbage.
+    /// </summary>
+    public void Guard<TState>(Component? owner, string what, TState state, Action<TState> callback)
     {
         try
         {
-            action();
+            callback(state);
         }
         catch (Exception ex)
         {
@@ -498,7 +497,35 @@ public sealed partial class World
         }
     }
 
-    private void ReportFailure(Component? owner, string what, Exception ex)
+    private enum Lifecycle { Awake, OnEnable, OnDisable, OnDestroy, Start, Quit }
+
+    /// <summary>A lifecycle step of a component inside the guard.</summary>
+    private void Call(Component c, Lifecycle step)
+    {
+        string what = step switch
+        {
+            Lifecycle.Awake => "creation",
+            Lifecycle.OnEnable => "enabled",
+            Lifecycle.OnDisable => "disabled",
+            Lifecycle.OnDestroy => "removal",
+            Lifecycle.Start => "first frame",
+            _ => "quit",
+        };
+        Guard(c, what, (c, step), static s =>
+        {
+            switch (s.step)
+            {
+                case Lifecycle.Awake: s.c.Awake(); break;
+                case Lifecycle.OnEnable: s.c.OnEnable(); break;
+                case Lifecycle.OnDisable: s.c.OnDisable(); break;
+                case Lifecycle.OnDestroy: s.c.OnDestroy(); break;
+                case Lifecycle.Start: s.c.Start(); break;
+                case Lifecycle.Quit: s.c.OnApplicationQuit(); break;
+            }
+        });
+    }
+
+    internal void ReportFailure(Component? owner, string what, Exception ex)
     {
         var where = owner == null ? what : $"{owner} ({what})";
         var site = ex.StackTrace?.Split('\n', 2)[0].Trim() ?? "";

@@ -45,26 +45,12 @@ public sealed class GestureRecognizer : Component
     internal void RaiseFlicked(Vector2 direction)
     {
         if (Flicked == null || !IsActiveAndEnabled) return;
-        try
-        {
-            Flicked(direction);
-        }
-        catch (Exception ex)
-        {
-            World.ReportCallbackFailure(this, "flick", ex);
-        }
+        World.Guard(this, "flick", (Flicked, direction), static s => s.Flicked(s.direction));
     }
 
     private void Raise(Action? handlers, string what)
     {
         if (handlers == null || !IsActiveAndEnabled) return;
-        try
-        {
-            handlers();
-        }
-        catch (Exception ex)
-        {
-            World.ReportCallbackFailure(this, what, ex);
-        }
+        World.Guard(this, what, handlers, static h => h());
     }
 }

@@ -26,26 +26,22 @@ public sealed partial class World
         {
             var c = comps[i];
             if (!c.Created || c.IsRemoved || !c.Enabled) continue;
-            try
+            string what = hook switch
             {
-                switch (hook)
+                PointerHook.Enter => "pointer enter",
+                PointerHook.Over => "pointer over",
+                _ => "pointer exit",
+            };
+            Guard(c, what, (c, hook), static s =>
+            {
+                switch (s.hook)
                 {
-                    case PointerHook.Enter: c.OnPointerEnter(); break;
-                    case PointerHook.Over: c.OnPointerOver(); break;
-                    default: c.OnPointerExit(); break;
+                    case PointerHook.Enter: s.c.OnPointerEnter(); break;
+                    case PointerHook.Over: s.c.OnPointerOver(); break;
+                    default: s.c.OnPointerExit(); break;
                 }
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(c, hook switch
-                {
-                    PointerHook.Enter => "pointer enter",
-                    PointerHook.Over => "pointer over",
-                    _ => "pointer exit",
-                }, ex);
-            }
+            });
         }
     }
 
-    internal void ReportCallbackFailure(Component owner, string what, Exception ex) => ReportFailure(owner, what, ex);
 }

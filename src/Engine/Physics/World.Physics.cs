@@ -23,24 +23,21 @@ public sealed partial class World
             if (!c.Created || c.IsRemoved) continue;
             if (c.TriggerHooks < 0) c.TriggerHooks = TriggerHookTraits.Of(c.GetType());
             if ((c.TriggerHooks & (int)hook) == 0) continue;
-            try
+            string what = hook switch
             {
-                switch (hook)
+                TriggerHook.Enter => "trigger enter",
+                TriggerHook.Stay => "trigger stay",
+                _ => "trigger exit",
+            };
+            Guard(c, what, (c, other, hook), static s =>
+            {
+                switch (s.hook)
                 {
-                    case TriggerHook.Enter: c.OnTriggerEnter2D(other); break;
-                    case TriggerHook.Stay: c.OnTriggerStay2D(other); break;
-                    default: c.OnTriggerExit2D(other); break;
+                    case TriggerHook.Enter: s.c.OnTriggerEnter2D(s.other); break;
+                    case TriggerHook.Stay: s.c.OnTriggerStay2D(s.other); break;
+                    default: s.c.OnTriggerExit2D(s.other); break;
                 }
-            }
-            catch (Exception ex)
-            {
-                ReportFailure(c, hook switch
-                {
-                    TriggerHook.Enter => "trigger enter",
-                    TriggerHook.Stay => "trigger stay",
-                    _ => "trigger exit",
-                }, ex);
-            }
+            });
         }
     }
 }

@@ -45,6 +45,33 @@ public sealed class Sprite
 
     public Rgba32 this[int x, int y] => _pixels[y * Width + x];
 
+    private int _alphas; // 0 not looked at yet, else 1 all opaque, 2 all empty, 3 mixed
+
+    /// <summary>True when every pixel is fully opaque, so nothing behind the sprite shows through it.</summary>
+    public bool IsOpaque => Alphas == 1;
+
+    /// <summary>True when every pixel is fully transparent, so drawing the sprite changes nothing.</summary>
+    public bool IsEmpty => Alphas == 2;
+
+    private int Alphas
+    {
+        get
+        {
+            if (_alphas == 0)
+            {
+                bool opaque = true, empty = true;
+                foreach (var p in _pixels)
+                {
+                    if (p.A != 255) opaque = false;
+                    if (p.A != 0) empty = false;
+                    if (!opaque && !empty) break;
+                }
+                _alphas = opaque ? 1 : empty ? 2 : 3;
+            }
+            return _alphas;
+        }
+    }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -37,34 +37,25 @@ public sealed partial class World
 
     partial void EndOfFrameServices()
     {
-        GuardService("advertising", Ads.EndOfFrame);
-        GuardService("advertising overlay", () => AdOverlay.Sync(this));
-        GuardService(OnlineService.FileName, Online.EndOfFrame);
-        GuardService("online overlay", () => OnlineOverlay.Sync(this));
-        GuardService(SaveStore.FileName, Save.EndOfFrame);
-        GuardService(PrefsStore.FileName, Prefs.EndOfFrame);
+        GuardService("advertising", static w => w.Ads.EndOfFrame());
+        GuardService("advertising overlay", static w => AdOverlay.Sync(w));
+        GuardService(OnlineService.FileName, static w => w.Online.EndOfFrame());
+        GuardService("online overlay", static w => OnlineOverlay.Sync(w));
+        GuardService(SaveStore.FileName, static w => w.Save.EndOfFrame());
+        GuardService(PrefsStore.FileName, static w => w.Prefs.EndOfFrame());
     }
 
     partial void QuitServices()
     {
-        GuardService(OnlineService.FileName, Online.Quit);
-        GuardService(SaveStore.FileName, Save.Quit);
-        GuardService(PrefsStore.FileName, Prefs.Quit);
+        GuardService(OnlineService.FileName, static w => w.Online.Quit());
+        GuardService(SaveStore.FileName, static w => w.Save.Quit());
+        GuardService(PrefsStore.FileName, static w => w.Prefs.Quit());
     }
 
     /// <summary>
     /// A service's end-of-frame or quit step inside the frame's guard: whatever it throws is an
-    /// error line, and the other services and the next frame go on.
+    /// error line, and the other services and the next frame go on. The steps are static, so a
+    /// frame makes no delegates for them.
     /// </summary>
-    private void GuardService(string name, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"{name}: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
+    private void GuardService(string name, Action<World> step) => Guard(null, name, this, step);
 }

@@ -282,7 +282,10 @@ public class BOX : Component
     }
 
     /// <summary>The press marker at the block.</summary>
-    protected virtual void SpawnTapMarker() => Spawn(TapMarker, Owner.Position, EffectParent);
+    protected virtual void SpawnTapMarker()
+    {
+        if (Tap_BOX.WouldStay(World)) Spawn(TapMarker, Owner.Position, EffectParent);
+    }
 
     private void OnLongPressed()
     {

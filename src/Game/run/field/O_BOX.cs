@@ -42,7 +42,10 @@ public sealed class O_BOX : BOX
     /// <summary>A tap before the self-opening still opens the block as a tap does.</summary>
     protected override bool OpensNow => true;
 
-    protected override void SpawnTapMarker() => World.Instantiate(TapMarker, Owner.Position);
+    protected override void SpawnTapMarker()
+    {
+        if (Tap_BOX.WouldStay(World)) World.Instantiate(TapMarker, Owner.Position);
+    }
 
     protected override int CoinRange => 128;
 

@@ -23,6 +23,13 @@ public sealed class Tap_BOX : Component
 
     public static Tap_BOX? instance;
 
+    /// <summary>
+    /// Whether a marker made now would stay: none in shield mode, while presses are killed or
+    /// while one is live. A press asks first, so no marker is made only to remove itself.
+    /// </summary>
+    public static bool WouldStay(World world) =>
+        flag.Hero_Weapon != 1 && flag.Tap_BOX_Kill != 1 && !SingleInstance.IsLive(instance, world);
+
     protected override void Awake()
     {
         // In shield mode, or while presses are killed, there is no marker at all.
