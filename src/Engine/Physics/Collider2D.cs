@@ -194,11 +194,13 @@ public sealed class BoxCollider2D : Collider2D
     {
         var h = HalfExtents(absScale);
         if (h.X < 0.0005f || h.Y < 0.0005f) return null;
-        var v = new nkast.Aether.Physics2D.Common.Vertices(6);
-        float cx = localCenter.X, cy = localCenter.Y;
         // A body's box has its lower corners cut: a square corner catches on the seam between
         // two fixed boxes side by side, a cut one slides over it.
         float cut = onBody ? MathF.Min(PhysicsWorld.BodyCornerCut, 0.25f * MathF.Min(h.X, h.Y)) : 0f;
+        bool fixedBox = cut == 0f && localCenter == Vector2.Zero;
+        if (fixedBox && FixedBoxes.TryGetValue(h, out var made)) return made;
+        var v = new nkast.Aether.Physics2D.Common.Vertices(6);
+        float cx = localCenter.X, cy = localCenter.Y;
         if (cut > 0f)
         {
             v.Add(new AVector2(cx - h.X + cut, cy - h.Y));
@@ -213,8 +215,19 @@ public sealed class BoxCollider2D : Collider2D
         v.Add(new AVector2(cx + h.X, cy + h.Y));
         v.Add(new AVector2(cx - h.X, cy + h.Y));
         if (cut > 0f) v.Add(new AVector2(cx - h.X, cy - h.Y + cut));
-        return new PolygonShape(v, 1f);
+        var shape = new PolygonShape(v, 1f);
+        if (fixedBox && FixedBoxes.Count < FixedBoxLimit) FixedBoxes.TryAdd(h, shape);
+        return shape;
     }
+
+    /// <summary>
+    /// The shapes of fixed boxes by half size: a fixture copies the shape it is made from and the
+    /// solver never changes it, so the many fixed solids of one size (a field's blocks and walls,
+    /// made and removed as it scrolls) share one rather than each building its own.
+    /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Vector2, PolygonShape> FixedBoxes = new();
+
+    private const int FixedBoxLimit = 256;
 }
 
 /// <summary>A circle collider.</summary>

@@ -148,6 +148,29 @@ public class BodyTests
         Assert.True(falling.Owner.Position.Y < -1f);
     }
 
+    [Fact]
+    public void Fixed_boxes_of_one_size_made_and_removed_in_turn_each_hold_only_where_they_stand()
+    {
+        using var host = Field.Host();
+        var first = Field.Solid(host.World, 0, 0);
+        var second = Field.Solid(host.World, 4, 2);
+        host.Step();
+        first.Owner.Destroy();
+        host.Step();
+        var third = Field.Solid(host.World, -4, 0);
+        third.Size = new Vector2(2 * Field.Cell, Field.Cell); // a wider one at its own size
+        var onSecond = Field.WalkerBody(host.World, new Vector2(4 * Field.Cell, 2 * Field.Cell + 1));
+        var onThird = Field.WalkerBody(host.World, new Vector2(-4 * Field.Cell + 0.6f * Field.Cell, 1));
+        var whereFirstWas = Field.WalkerBody(host.World, new Vector2(0, 1));
+
+        host.Step(60);
+
+        Assert.InRange(onSecond.Owner.Position.Y - Field.StandingPivot(2), 0f, 0.02f);
+        Assert.InRange(onThird.Owner.Position.Y - Field.StandingPivot(0), 0f, 0.02f);
+        Assert.True(whereFirstWas.Owner.Position.Y < -1f, $"the removed box still holds: {whereFirstWas.Owner.Position}");
+        Assert.Equal(new Vector2(Field.Cell), second.Size);
+    }
+
     [Theory]
     [InlineData(4f)]
     [InlineData(9.6f)]

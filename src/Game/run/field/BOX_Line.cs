@@ -91,8 +91,8 @@ public sealed class BOX_wall : Component
 {
     public SpriteRenderer? Sprite;
 
-    /// <summary>The skins S1_BOX_wall .. S6_BOX_wall (index 0 is band 1).</summary>
-    public Sprite?[] S_BOX_wall = new Sprite?[FieldArt.Bands];
+    /// <summary>The skins S1_BOX_wall .. S6_BOX_wall (index 0 is band 1); the field art's shared table, only read.</summary>
+    public Sprite?[] S_BOX_wall = FieldArt.Instance.Walls;
 
     public int Box_No;
 

@@ -11,11 +11,14 @@ public sealed class BOX_image : Component
 {
     public SpriteRenderer? Sprite;
 
-    /// <summary>The eighteen skins S1_BOX_A .. S6_BOX_C: [band - 1, variant] with variant 0 A, 1 B, 2 C.</summary>
-    public Sprite?[,] S_BOX = new Sprite?[FieldArt.Bands, FieldArt.Variants];
+    /// <summary>
+    /// The eighteen skins S1_BOX_A .. S6_BOX_C: [band - 1, variant] with variant 0 A, 1 B, 2 C;
+    /// the field art's own table, shared by every face and only read.
+    /// </summary>
+    public Sprite?[,] S_BOX = FieldArt.Instance.Skins;
 
-    /// <summary>The number faces BOX_1 .. BOX_8 (index 0 is BOX_1).</summary>
-    public Sprite?[] BOX_N = new Sprite?[8];
+    /// <summary>The number faces BOX_1 .. BOX_8 (index 0 is BOX_1); the field art's shared table, only read.</summary>
+    public Sprite?[] BOX_N = FieldArt.Instance.Numbers;
 
     public Sprite? BOX_E;
     public Sprite? Dummy;

@@ -113,11 +113,7 @@ public static class FieldTemplates
         var block = obj.AddComponent(newBlock);
         SetBlockArt(block, art);
         var face = FaceObject(obj, "BOX_image");
-        var image = face.AddComponent(new BOX_image { BOX_E = art.Floor });
-        for (int b = 0; b < FieldArt.Bands; b++)
-            for (int v = 0; v < FieldArt.Variants; v++)
-                image.S_BOX[b, v] = art.Skins[b, v];
-        for (int n = 0; n < 8; n++) image.BOX_N[n] = art.Numbers[n];
+        face.AddComponent(new BOX_image { BOX_E = art.Floor, S_BOX = art.Skins, BOX_N = art.Numbers });
         face.RequireComponent<SpriteRenderer>().Sprite = art.Skins[0, 0];
         block.objBox = face;
         return block;
@@ -176,16 +172,17 @@ public static class FieldTemplates
     public static void AddWalls(SceneObject row)
     {
         var art = FieldArt.Instance;
-        foreach (float x in new[] { -FieldLayout.WallX, FieldLayout.WallX })
+        foreach (float x in WallXs)
         {
             var wall = row.World.CreateObject("BOX_wall", row, new Vector3(x, 0, 0));
             wall.Layer = RunLayers.Wall;
             wall.AddComponent(new SpriteRenderer { Sprite = art.Walls[0], SortingOrder = WallOrder, FlipX = x > 0 });
             wall.AddComponent(new BoxCollider2D { Size = new Vector2(FieldLayout.Cell) });
-            var w = wall.AddComponent(new BOX_wall());
-            for (int b = 0; b < FieldArt.Bands; b++) w.S_BOX_wall[b] = art.Walls[b];
+            wall.AddComponent(new BOX_wall { S_BOX_wall = art.Walls });
         }
     }
+
+    private static readonly float[] WallXs = { -FieldLayout.WallX, FieldLayout.WallX };
 
     private static void BuildGoalLine(SceneObject root)
     {
