@@ -203,18 +203,24 @@ public sealed class SceneObject
     // ---------------------------------------------------------------- lookup
 
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
-    public SceneObject? Find(string path)
+    public SceneObject? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>, reading the path in place (no parts are copied out).</summary>
+    internal SceneObject? Find(ReadOnlySpan<char> path)
     {
-        SceneObject? current = this;
-        foreach (var part in path.Split('/'))
+        var current = this;
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             SceneObject? next = null;
-            foreach (var child in current!._children)
-                if (child.IsAlive && child.Name == part) { next = child; break; }
+            foreach (var child in current._children)
+                if (child.IsAlive && part.SequenceEqual(child.Name)) { next = child; break; }
             if (next == null) return null;
+            if (slash < 0) return next;
             current = next;
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The first descendant (depth first, this object excluded) with the given name.</summary>

@@ -13,6 +13,9 @@ public sealed class Templates
     private readonly World _world;
     private readonly Dictionary<string, Action<SceneObject>> _builders = new(StringComparer.Ordinal);
 
+    /// <summary>The name of each template's instances, made once: a template made every few frames names them all alike.</summary>
+    private readonly Dictionary<string, string> _instanceNames = new(StringComparer.Ordinal);
+
     internal Templates(World world) => _world = world;
 
     public void Register(string path, Action<SceneObject> build) => _builders[path] = build;
@@ -39,6 +42,7 @@ public sealed class Templates
     public SceneObject Instantiate(string path, Vector3 position, SceneObject? parent = null)
     {
         if (!_builders.TryGetValue(path, out var build)) throw new MissingTemplateException(path);
-        return _world.Build(InstanceName(path), position, parent, build);
+        if (!_instanceNames.TryGetValue(path, out var name)) _instanceNames[path] = name = InstanceName(path);
+        return _world.Build(name, position, parent, build);
     }
 }

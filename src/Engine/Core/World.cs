@@ -30,7 +30,7 @@ public sealed partial class World
     private readonly List<Component> _allComponents = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<Component> _componentRemovals = new();
-    private readonly List<SceneObject> _buildOrder = new();
+    private readonly Stack<List<SceneObject>> _buildOrders = new();
     private long _sequence;
     private int _buildDepth;
     private bool _quit;
@@ -118,16 +118,24 @@ public sealed partial class World
         {
             _buildDepth--;
         }
-        _buildOrder.Clear();
-        CollectPreOrder(root, _buildOrder);
-        // Copy: creation steps may build more trees, which reuse the list.
-        var order = _buildOrder.ToArray();
-        foreach (var obj in order)
+        // A list of its own for each build under way: creation steps may build more trees.
+        var order = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
+        CollectPreOrder(root, order);
+        try
         {
-            if (!obj.IsAlive) continue;
-            var comps = obj.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (!comps[i].Created && !comps[i].IsRemoved) Create(comps[i]);
+            for (int n = 0; n < order.Count; n++)
+            {
+                var obj = order[n];
+                if (!obj.IsAlive) continue;
+                var comps = obj.Components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (!comps[i].Created && !comps[i].IsRemoved) Create(comps[i]);
+            }
+        }
+        finally
+        {
+            order.Clear();
+            _buildOrders.Push(order);
         }
         return root;
     }
@@ -163,7 +171,8 @@ public sealed partial class World
     private static void CollectPreOrder(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Children) CollectPreOrder(child, into);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectPreOrder(children[i], into);
     }
 
     internal void Register(SceneObject obj)
@@ -192,9 +201,8 @@ public sealed partial class World
     {
         int slash = nameOrPath.IndexOf('/');
         if (slash < 0) return FindByName(nameOrPath);
-        var first = nameOrPath[..slash];
-        var rest = nameOrPath[(slash + 1)..];
-        if (!_byName.TryGetValue(first, out var list)) return null;
+        var rest = nameOrPath.AsSpan(slash + 1);
+        if (!_byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(nameOrPath.AsSpan(0, slash), out var list)) return null;
         foreach (var candidate in list)
         {
             if (!candidate.IsAlive) continue;
@@ -269,8 +277,9 @@ public sealed partial class World
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].Created) RefreshEnabled(comps[i]);
-        foreach (var child in obj.Children)
-            if (child.ActiveSelf) PropagateActive(child, active);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) PropagateActive(children[i], active);
     }
 
     private void RefreshEnabled(Component c)
@@ -355,7 +364,8 @@ public sealed partial class World
             c.EnabledCalled = false;
             Call(c, Lifecycle.OnDisable);
         }
-        foreach (var child in o.Children) DisableTree(child);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i]);
     }
 
     private void DestroyTree(SceneObject o)
