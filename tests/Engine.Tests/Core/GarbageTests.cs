@@ -44,6 +44,27 @@ public class GarbageTests
     }
 
     [Fact]
+    public void Finding_an_object_by_its_path_allocates_nothing()
+    {
+        using var host = TestWorld.Make();
+        var root = host.World.CreateObject("Game(Clone)");
+        var moving = host.World.CreateObject("Moving_Object", root);
+        var row = host.World.CreateObject("Row", moving);
+        SceneObject? found = null, missing = root;
+        long bytes = Allocated(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                found = host.World.Find("Game(Clone)/Moving_Object/Row");
+                missing = host.World.Find("Game(Clone)/Row");
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Same(row, found);
+        Assert.Null(missing);
+    }
+
+    [Fact]
     public void A_routine_waiting_frame_by_frame_allocates_nothing_per_frame()
     {
         using var host = TestWorld.Make();

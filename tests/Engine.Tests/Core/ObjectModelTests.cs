@@ -32,6 +32,9 @@ public class ObjectModelTests
     [InlineData("Moving_Object", "Moving_Object")]
     [InlineData("Game(Clone)/Nope", null)]
     [InlineData("Nope/Moving_Object", null)]
+    [InlineData("Game(Clone)/Moving_Object/BOX/", null)]
+    [InlineData("Game(Clone)//BOX", null)]
+    [InlineData("Game(Clone)/BOX", null)]
     public void Objects_are_found_by_name_and_by_path(string query, string? expected)
     {
         using var host = TestWorld.Make();
