@@ -37,15 +37,42 @@ public sealed class GestureRecognizer : Component
     /// <summary>This press has been recognised as a long press by this recogniser.</summary>
     internal bool LongPressDone;
 
-    internal void RaisePressed() => Raise(Pressed, "press");
-    internal void RaiseReleased() => Raise(Released, "release");
-    internal void RaiseTapped() => Raise(Tapped, "tap");
-    internal void RaiseLongPressed() => Raise(LongPressed, "long press");
+    /// <summary>
+    /// One more listener, after the events: a component that hears every gesture of its own object
+    /// through its methods, so that making many such objects makes no delegates.
+    /// </summary>
+    public IGestureHandler? Handler { get; set; }
+
+    internal void RaisePressed()
+    {
+        Raise(Pressed, "press");
+        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "press", Handler, static h => h.OnPressed());
+    }
+
+    internal void RaiseReleased()
+    {
+        Raise(Released, "release");
+        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "release", Handler, static h => h.OnReleased());
+    }
+
+    internal void RaiseTapped()
+    {
+        Raise(Tapped, "tap");
+        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "tap", Handler, static h => h.OnTapped());
+    }
+
+    internal void RaiseLongPressed()
+    {
+        Raise(LongPressed, "long press");
+        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "long press", Handler, static h => h.OnLongPressed());
+    }
 
     internal void RaiseFlicked(Vector2 direction)
     {
-        if (Flicked == null || !IsActiveAndEnabled) return;
-        World.Guard(this, "flick", (Flicked, direction), static s => s.Flicked(s.direction));
+        if (Flicked != null && IsActiveAndEnabled)
+            World.Guard(this, "flick", (Flicked, direction), static s => s.Flicked(s.direction));
+        if (Handler != null && IsActiveAndEnabled)
+            World.Guard(this, "flick", (Handler, direction), static s => s.Handler.OnFlicked(s.direction));
     }
 
     private void Raise(Action? handlers, string what)
@@ -53,4 +80,14 @@ public sealed class GestureRecognizer : Component
         if (handlers == null || !IsActiveAndEnabled) return;
         World.Guard(this, what, handlers, static h => h());
     }
+}
+
+/// <summary>Hears a <see cref="GestureRecognizer"/>'s gestures as its <see cref="GestureRecognizer.Handler"/>.</summary>
+public interface IGestureHandler
+{
+    void OnPressed();
+    void OnReleased();
+    void OnTapped();
+    void OnLongPressed();
+    void OnFlicked(Vector2 direction);
 }

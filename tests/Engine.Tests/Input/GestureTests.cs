@@ -100,6 +100,42 @@ public class GestureTests
         Assert.Equal(2, journal.Count);
     }
 
+    private sealed class JournalHandler(List<string> journal) : IGestureHandler
+    {
+        public void OnPressed() => journal.Add("handler press");
+        public void OnReleased() => journal.Add("handler release");
+        public void OnTapped() => journal.Add("handler tap");
+        public void OnLongPressed() => journal.Add("handler long press");
+        public void OnFlicked(Vector2 direction) => journal.Add("handler flick");
+    }
+
+    [Fact]
+    public void A_handler_hears_each_gesture_after_the_events_and_nothing_once_taken_away()
+    {
+        using var host = Screen.Host();
+        var journal = new List<string>();
+        var g = Screen.Recognizer(Screen.Block(host.World, "block", Vector2.Zero), journal);
+        g.Handler = new JournalHandler(journal);
+        g.LongPressSeconds = 0.3f;
+        host.Step();
+
+        host.TapAt(Vector2.Zero);
+        host.PointerDownAt(Vector2.Zero);
+        host.Step(20);
+        host.PointerUpAt(Vector2.Zero);
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "block press", "handler press", "block release", "handler release", "block tap", "handler tap",
+            "block press", "handler press", "block long press", "handler long press", "block release", "handler release",
+        }, journal);
+
+        journal.Clear();
+        g.Handler = null;
+        host.TapAt(Vector2.Zero);
+        Assert.Equal(new[] { "block press", "block release", "block tap" }, journal);
+    }
+
     [Fact]
     public void Every_event_of_a_press_goes_to_the_object_where_it_began()
     {

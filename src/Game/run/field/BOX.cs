@@ -12,7 +12,7 @@ namespace Rowfall.Game;
 /// the adventurer dies. Its child, the face (<see cref="BOX_image"/>), shows the closed skin and,
 /// once opened, the number.
 /// </summary>
-public class BOX : Component
+public class BOX : Component, IGestureHandler
 {
     // Fields in their declared order. Sprites come from the template.
     public SpriteRenderer? Sprite;
@@ -58,8 +58,6 @@ public class BOX : Component
     /// <summary>The block's sensor, its collider that the armour switches off.</summary>
     public BoxCollider2D? Collider;
 
-    private Action? _onPress, _onTap, _onLongPress, _onRelease;
-    private Action<Vector2>? _onFlick;
 
     private static readonly string[] FaceMessages =
     {
@@ -80,23 +78,19 @@ public class BOX : Component
 
     protected override void OnEnable()
     {
-        if (Gestures == null) return;
-        Gestures.Pressed += _onPress ??= OnPressed;
-        Gestures.Tapped += _onTap ??= Short_Tap;
-        Gestures.LongPressed += _onLongPress ??= OnLongPressed;
-        Gestures.Flicked += _onFlick ??= OnFlicked;
-        Gestures.Released += _onRelease ??= OnReleased;
+        if (Gestures != null) Gestures.Handler = this;
     }
 
     protected override void OnDisable()
     {
-        if (Gestures == null) return;
-        Gestures.Pressed -= _onPress;
-        Gestures.Tapped -= _onTap;
-        Gestures.LongPressed -= _onLongPress;
-        Gestures.Flicked -= _onFlick;
-        Gestures.Released -= _onRelease;
+        if (Gestures != null && Gestures.Handler == this) Gestures.Handler = null;
     }
+
+    void IGestureHandler.OnPressed() => OnPressed();
+    void IGestureHandler.OnReleased() => OnReleased();
+    void IGestureHandler.OnTapped() => Short_Tap();
+    void IGestureHandler.OnLongPressed() => OnLongPressed();
+    void IGestureHandler.OnFlicked(Vector2 direction) => OnFlicked(direction);
 
     /// <summary>Before the first frame: the content roll.</summary>
     protected override void Start()
