@@ -5,17 +5,10 @@ namespace Rowfall.Game.Tests;
 
 public class PaletteTests
 {
-    private static string Repository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Rowfall.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void The_art_guide_lists_the_palettes_colours_and_the_clue_colours_as_the_code_has_them()
     {
-        var guide = File.ReadAllText(Path.Combine(Repository(), "docs", "ART.md"));
+        var guide = File.ReadAllText(Path.Combine(Repository.Docs, "ART.md"));
         var rows = Regex.Matches(guide, @"^\| (\w+) \| (#[0-9a-f]{6}) \|", RegexOptions.Multiline)
             .ToDictionary(m => m.Groups[1].Value, m => Rgba32.FromHex(m.Groups[2].Value));
         var colours = typeof(Palette).GetFields().Where(f => f.FieldType == typeof(Rgba32))

@@ -76,15 +76,7 @@ public class RoadScriptTests
 
     public static TheoryData<string> Scripts => new(Table.Select(r => r.Path));
 
-    private static string Docs
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Rowfall.slnx"))) return Path.Combine(dir.FullName, "docs");
-            throw new Xunit.Sdk.XunitException("no repository root above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string Docs => Repository.Docs;
 
     [Theory]
     [MemberData(nameof(Scripts))]
