@@ -43,29 +43,10 @@ public sealed class GestureRecognizer : Component
     /// </summary>
     public IGestureHandler? Handler { get; set; }
 
-    internal void RaisePressed()
-    {
-        Raise(Pressed, "press");
-        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "press", Handler, static h => h.OnPressed());
-    }
-
-    internal void RaiseReleased()
-    {
-        Raise(Released, "release");
-        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "release", Handler, static h => h.OnReleased());
-    }
-
-    internal void RaiseTapped()
-    {
-        Raise(Tapped, "tap");
-        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "tap", Handler, static h => h.OnTapped());
-    }
-
-    internal void RaiseLongPressed()
-    {
-        Raise(LongPressed, "long press");
-        if (Handler != null && IsActiveAndEnabled) World.Guard(this, "long press", Handler, static h => h.OnLongPressed());
-    }
+    internal void RaisePressed() => Raise(Pressed, "press", static h => h.OnPressed());
+    internal void RaiseReleased() => Raise(Released, "release", static h => h.OnReleased());
+    internal void RaiseTapped() => Raise(Tapped, "tap", static h => h.OnTapped());
+    internal void RaiseLongPressed() => Raise(LongPressed, "long press", static h => h.OnLongPressed());
 
     internal void RaiseFlicked(Vector2 direction)
     {
@@ -75,10 +56,10 @@ public sealed class GestureRecognizer : Component
             World.Guard(this, "flick", (Handler, direction), static s => s.Handler.OnFlicked(s.direction));
     }
 
-    private void Raise(Action? handlers, string what)
+    private void Raise(Action? handlers, string what, Action<IGestureHandler> toHandler)
     {
-        if (handlers == null || !IsActiveAndEnabled) return;
-        World.Guard(this, what, handlers, static h => h());
+        if (handlers != null && IsActiveAndEnabled) World.Guard(this, what, handlers, static h => h());
+        if (Handler != null && IsActiveAndEnabled) World.Guard(this, what, (Handler, toHandler), static s => s.toHandler(s.Handler));
     }
 }
 
