@@ -90,6 +90,14 @@ internal sealed class GameHost : IDisposable
         return game;
     }
 
+    /// <summary>The game in its main scene on a save with this language setting, checked to speak the given locale.</summary>
+    public static GameHost InLanguage(int languageCode, string locale)
+    {
+        var game = InMainScene(save: ("flag_Language", languageCode));
+        Assert.Equal(locale, game.World.Localization.SelectedLocale);
+        return game;
+    }
+
     /// <summary>A world with the game's templates, a camera at the origin and the two effect players; nothing booted.</summary>
     public static GameHost BareWorld(int seed = 1)
     {

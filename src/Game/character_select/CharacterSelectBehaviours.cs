@@ -286,41 +286,25 @@ public sealed class CS_Change_Backdrop : Component
 }
 
 /// <summary>The candle's glow: its alpha swings between about 0.375 and 0.875.</summary>
-public sealed class CS_Candle_ANI : Component
+public sealed class CS_Candle_ANI() : TimedAlphaPicture(0.8f)
 {
-    public float fadeTime = 0.8f;
-    public float Timer;
-
     /// <summary>0 dimming, 1 brightening.</summary>
     public int candle_sw;
-
-    public SpriteRenderer? Sprite;
-
-    protected override void Start()
-    {
-        Timer = fadeTime;
-        Sprite = GetComponent<SpriteRenderer>();
-    }
 
     protected override void Update()
     {
         if (candle_sw == 1)
         {
             Timer += DeltaTime;
-            SetAlpha();
+            ShowTimer();
             if (Timer >= 0.7f) candle_sw = 0;
         }
         else if (candle_sw == 0)
         {
             Timer -= DeltaTime;
-            SetAlpha();
+            ShowTimer();
             if (Timer <= 0.3f) candle_sw = 1;
         }
-    }
-
-    private void SetAlpha()
-    {
-        if (Sprite != null) Sprite.Color = Sprite.Color.WithAlpha(Timer / fadeTime);
     }
 }
 

@@ -26,9 +26,27 @@ public sealed class ChangeScene_InputLimit : Component
 /// A picture that fades from its colour to clear over <see cref="fadeTime"/> seconds of scaled
 /// time from its first frame, then removes its object (in the frame after its alpha reaches 0).
 /// </summary>
-public abstract class FadingPicture : Component
+public abstract class FadingPicture() : TimedAlphaPicture(0.5f)
 {
-    public float fadeTime = 0.5f;
+    protected override void Update()
+    {
+        if (Timer <= 0f)
+        {
+            Destroy(Owner);
+            return;
+        }
+        Timer -= DeltaTime;
+        ShowTimer();
+    }
+}
+
+/// <summary>
+/// A picture whose alpha is its timer over <see cref="fadeTime"/>: the timer starts full at the
+/// first frame, and what moves it is the subclass's (a fade, a glow).
+/// </summary>
+public abstract class TimedAlphaPicture(float fadeTime) : Component
+{
+    public float fadeTime = fadeTime;
     public float Timer;
     public SpriteRenderer? Sprite;
 
@@ -38,16 +56,7 @@ public abstract class FadingPicture : Component
         Sprite = GetComponent<SpriteRenderer>();
     }
 
-    protected override void Update()
-    {
-        if (Timer <= 0f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        Timer -= DeltaTime;
-        Sprite?.SetAlpha(Timer / fadeTime);
-    }
+    protected void ShowTimer() => Sprite?.SetAlpha(Timer / fadeTime);
 }
 
 /// <summary>A cover in front of everything that fades from opaque to clear, then removes its object.</summary>

@@ -7,10 +7,8 @@ namespace Rowfall.Game;
 /// The title's root (screen 1). At creation it signs the player in to the online games service
 /// while the online switch is on, and logs the result.
 /// </summary>
-public sealed class Title : ScreenRoot
+public sealed class Title() : ScreenRoot(Screens.Title)
 {
-    public Title() => Screen = Screens.Title;
-
     /// <summary>Whether the title stands and takes input (its first half second's guard is over).</summary>
     public static bool Stands(World world)
     {

@@ -7,11 +7,9 @@ namespace Rowfall.Game;
 /// The root of the settings screen (screen 12): it always opens on page 1, and off its screen it
 /// removes the whole screen.
 /// </summary>
-public sealed class Config : ScreenRoot
+public sealed class Config() : ScreenRoot(Screens.Settings)
 {
     public const string Template = TemplatePaths.Settings;
-
-    public Config() => Screen = Screens.Settings;
 
     protected override void Awake() => flag.flag_skill = 0;
 }

@@ -11,13 +11,11 @@ namespace Rowfall.Game;
 /// so the question is asked again. Every frame it logs both settings and, off its screen,
 /// removes the whole screen (after a skip, in its first frame).
 /// </summary>
-public sealed class Controll_Select : ScreenRoot
+public sealed class Controll_Select() : ScreenRoot(Screens.ControlScheme)
 {
     public const string Template = TemplatePaths.ControlScheme;
 
     private readonly SettingsLine _settingsLine = new();
-
-    public Controll_Select() => Screen = Screens.ControlScheme;
 
     protected override void Awake()
     {

@@ -9,15 +9,13 @@ namespace Rowfall.Game;
 /// menu music; before its first frame it clears what the last run left; every frame it logs the
 /// two question settings and, off its screen, removes the whole screen.
 /// </summary>
-public sealed class CourseSelect : ScreenRoot
+public sealed class CourseSelect() : ScreenRoot(Screens.CourseSelect)
 {
     public const string Template = TemplatePaths.CourseSelect;
     public const string MenuMusic = TemplatePaths.MenuMusic;
     public const string SignInFailureDialog = TemplatePaths.SignInFailure;
 
     private readonly SettingsLine _settingsLine = new();
-
-    public CourseSelect() => Screen = Screens.CourseSelect;
 
     protected override void Awake()
     {

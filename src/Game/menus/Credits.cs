@@ -4,10 +4,7 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>The credits' root (screen 11): it goes when the screen number changes.</summary>
-public sealed class Credit : ScreenRoot
-{
-    public Credit() => Screen = Screens.Credits;
-}
+public sealed class Credit() : ScreenRoot(Screens.Credits);
 
 /// <summary>
 /// The credits screen: a signboard title and two texts of the string table on a sheet of paper,

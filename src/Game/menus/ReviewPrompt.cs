@@ -4,10 +4,7 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>The review prompt's root (screen 14): it goes when the screen number changes.</summary>
-public sealed class Review : ScreenRoot
-{
-    public Review() => Screen = Screens.Review;
-}
+public sealed class Review() : ScreenRoot(Screens.Review);
 
 /// <summary>
 /// The review prompt (screen 14), which the game-over return opens at the 10th, 20th and 30th

@@ -10,11 +10,9 @@ namespace Rowfall.Game;
 /// Otherwise it resets an earlier, unfixed answer to 0. Off its screen it removes the whole
 /// screen (after a skip, in its first frame).
 /// </summary>
-public sealed class Scroll_Select : ScreenRoot
+public sealed class Scroll_Select() : ScreenRoot(Screens.ScrollType)
 {
     public const string Template = TemplatePaths.ScrollType;
-
-    public Scroll_Select() => Screen = Screens.ScrollType;
 
     protected override void Awake()
     {

@@ -93,10 +93,8 @@ public static class RankingTable
 /// The ranking's root (screen 13). At creation it reads the fifteen best depths and raises each
 /// one below its floor to the floor, saving it, before any row reads them.
 /// </summary>
-public sealed class Ranking : ScreenRoot
+public sealed class Ranking() : ScreenRoot(Screens.Ranking)
 {
-    public Ranking() => Screen = Screens.Ranking;
-
     /// <summary>The best depths as read and raised, by key index.</summary>
     public readonly int[] Scores = new int[RankingTable.Count];
 

@@ -4,10 +4,8 @@ using Rowfall.Engine;
 namespace Rowfall.Game;
 
 /// <summary>The how-to-play screen's root (screen 10): at creation its number, the progress 0 and input free.</summary>
-public sealed class Tutorial_Top : ScreenRoot
+public sealed class Tutorial_Top() : ScreenRoot(Screens.HowToPlay)
 {
-    public Tutorial_Top() => Screen = Screens.HowToPlay;
-
     protected override void Awake()
     {
         flag.flag_scene = Screens.HowToPlay;
@@ -17,10 +15,8 @@ public sealed class Tutorial_Top : ScreenRoot
 }
 
 /// <summary>The how-to-play page: before its first frame it tells the advertising object to hide the banner.</summary>
-public sealed class Howtoplay : ScreenRoot
+public sealed class Howtoplay() : ScreenRoot(Screens.HowToPlay)
 {
-    public Howtoplay() => Screen = Screens.HowToPlay;
-
     protected override void Start() => TellAds(World, "Banner_off_sw");
 
     /// <summary>A message to the advertising object, where one exists (the send is its sender's last step).</summary>

@@ -8,7 +8,7 @@ namespace Rowfall.Game;
 /// at random, the first draw on seat 6 and the last on seat 1, and registers as the bar; off its
 /// screen it removes the whole bar. Nothing of the seating is saved.
 /// </summary>
-public sealed class Bar : ScreenRoot
+public sealed class Bar() : ScreenRoot(Screens.Bar)
 {
     public const string Template = TemplatePaths.Bar;
 
@@ -24,8 +24,6 @@ public sealed class Bar : ScreenRoot
 
     /// <summary>The characters not drawn yet, while the seating is drawn.</summary>
     public readonly List<int> Character_List = new();
-
-    public Bar() => Screen = Screens.Bar;
 
     /// <summary>The registered live bar of a world, or null.</summary>
     public static Bar? Of(World world) => SingleInstance.IsLive(instance, world) ? instance : null;

@@ -10,7 +10,7 @@ namespace Rowfall.Game;
 /// of its tier a fresh random permutation of the tier's spots. Off screen 22, or on
 /// "DEL_House_sw", the whole house goes.
 /// </summary>
-public sealed class House : ScreenRoot
+public sealed class House() : ScreenRoot(Screens.House)
 {
     public const int Seats = 15;
 
@@ -25,8 +25,6 @@ public sealed class House : ScreenRoot
 
     /// <summary>Scratch list of the spots still to deal; empty outside the deal.</summary>
     public readonly List<int> Character_List = new();
-
-    public House() => Screen = Screens.House;
 
     public HousePoints Points => new(flag_house);
 

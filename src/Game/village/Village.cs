@@ -8,11 +8,9 @@ namespace Rowfall.Game;
 /// course that course select's village button left and the hover index, and stands at the origin
 /// wherever it was made; off its screen it removes the whole map. It touches nothing else.
 /// </summary>
-public sealed class Village : ScreenRoot
+public sealed class Village() : ScreenRoot(Screens.Village)
 {
     public const string Template = TemplatePaths.Village;
-
-    public Village() => Screen = Screens.Village;
 
     protected override void Awake()
     {

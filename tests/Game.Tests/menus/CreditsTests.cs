@@ -12,8 +12,7 @@ public class CreditsTests
     [InlineData(7, "ko")]
     public void The_credits_show_their_three_entries_in_the_selected_language(int language, string locale)
     {
-        using var s = GameHost.InMainScene(save: ("flag_Language", language));
-        Assert.Equal(locale, s.World.Localization.SelectedLocale);
+        using var s = GameHost.InLanguage(language, locale);
         s.Open(Screens.Credits, CreditScreen.Path);
         s.Step();
         foreach (var (label, key) in new[] { ("Credit_Text_title", StringKeys.Credit_Signboard), ("Credit_Text_1", StringKeys.Credit_Text1),

@@ -172,8 +172,7 @@ public class RankingTests
     [InlineData(6, "ru")]
     public void The_signboard_shows_the_ranking_title_in_the_selected_language(int language, string locale)
     {
-        using var s = GameHost.InMainScene(save: ("flag_Language", language));
-        Assert.Equal(locale, s.World.Localization.SelectedLocale);
+        using var s = GameHost.InLanguage(language, locale);
         s.Open(Screens.Ranking, RankingScreen.Path);
         Assert.Equal(s.Text(StringKeys.Ranking_Signboard), s.Get<TextRenderer>("Ranking_Signboard_Text").Text);
     }

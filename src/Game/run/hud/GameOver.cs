@@ -33,7 +33,7 @@ public static class CharacterSlot
 /// and the review counter, the bulk save, the character's best depth, the jingle. It goes with
 /// the run when the screen number leaves 6 (on the tutorial run that is its first frame).
 /// </summary>
-public sealed class Game_Over : ScreenRoot
+public sealed class Game_Over() : ScreenRoot(Screens.Run)
 {
     /// <summary>The live panel.</summary>
     public static Game_Over? instance;
@@ -43,8 +43,6 @@ public sealed class Game_Over : ScreenRoot
 
     /// <summary>True for a copy that removed itself at creation.</summary>
     public bool IsCopy { get; private set; }
-
-    public Game_Over() => Screen = Screens.Run;
 
     protected override void Awake()
     {

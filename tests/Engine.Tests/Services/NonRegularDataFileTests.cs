@@ -7,7 +7,7 @@ namespace Rowfall.Engine.Tests.Services;
 /// What stands under a data file's names need not be a file: pipes, devices, links, folders and
 /// files far too big are never opened, followed or allowed to block the saves.
 /// </summary>
-public class SpecialFileTests
+public class NonRegularDataFileTests
 {
     private const string Good = """{"format": 1, "entries": {"flag_coin": {"type": "int", "value": 300}}}""";
     private const string GoodBackup = """{"format": 1, "entries": {"flag_coin": {"type": "int", "value": 250}}}""";
