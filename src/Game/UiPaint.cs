@@ -12,6 +12,22 @@ internal static class UiPaint
     /// A panel: one-pixel ink outline with cut corners, the fill, a lighter line along the top and
     /// a darker one along the bottom.
     /// </summary>
+    /// <summary>A picture that is one panel filling it.</summary>
+    public static Sprite PanelSprite(string name, int w, int h, Rgba32 fill, Rgba32 light, Rgba32 dark)
+    {
+        var c = new PixelCanvas(w, h);
+        Panel(c, 0, 0, w, h, fill, light, dark);
+        return c.ToSprite(name);
+    }
+
+    /// <summary>A picture that is one pressable button filling it.</summary>
+    public static Sprite ButtonSprite(string name, int w, int h, Rgba32 fill, Rgba32 light, Rgba32 dark)
+    {
+        var c = new PixelCanvas(w, h);
+        Button(c, 0, 0, w, h, fill, light, dark);
+        return c.ToSprite(name);
+    }
+
     public static void Panel(PixelCanvas c, int x, int y, int w, int h, Rgba32 fill, Rgba32 light, Rgba32 dark)
     {
         Frame(c, x, y, w, h, fill);

@@ -192,19 +192,11 @@ public sealed class MenuArt
         return c.ToSprite(name);
     }
 
-    private static Sprite PaintSmallButton()
-    {
-        var c = new PixelCanvas(66, 16);
-        UiPaint.Button(c, 0, 0, 66, 16, Palette.Slate, Palette.Mist, Palette.Ink);
-        return c.ToSprite("small-button");
-    }
+    private static Sprite PaintSmallButton() =>
+        UiPaint.ButtonSprite("small-button", 66, 16, Palette.Slate, Palette.Mist, Palette.Ink);
 
-    private static Sprite PaintWidePanel()
-    {
-        var c = new PixelCanvas(124, 60);
-        UiPaint.Panel(c, 0, 0, 124, 60, Palette.Plum, Palette.Mist, Palette.Ink);
-        return c.ToSprite("wide-panel");
-    }
+    private static Sprite PaintWidePanel() =>
+        UiPaint.PanelSprite("wide-panel", 124, 60, Palette.Plum, Palette.Mist, Palette.Ink);
 
     /// <summary>A tab with an arrow pointing back, meant to stand half outside the left edge.</summary>
     private static Sprite PaintReturnTab()

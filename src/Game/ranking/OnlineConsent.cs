@@ -89,33 +89,25 @@ public static class OnlineConsent
     public static readonly ButtonRow UseButton = AnswerRow("Leaderboard_Select_use", Use);
     public static readonly ButtonRow NotUseButton = AnswerRow("Leaderboard_Select_not_use", NotUse);
 
-    public static readonly BilingualRow TitleText = new()
-    {
-        Name = "Leaderboard_Select_title_text",
-        Japanese = "リーダーボード機能\n\u3000\u3000\u3000\u3000を利用しますか？",
-        English = "Using Leaderboard?",
-    };
+    /// <summary>A label of the question, in the literal Japanese and English texts it shows.</summary>
+    private static BilingualRow Text(string name, string japanese, string english) =>
+        new() { Name = name, Japanese = japanese, English = english };
 
-    public static readonly BilingualRow BodyText = new()
-    {
-        Name = "Leaderboard_Select_text",
-        Japanese = "オンラインサービスを利用す\nるにはアカウントを作成す\nる必要があります。\nオンラインサービスの利用は\n後ほどでも設定から変更が\n可能です。\nオンラインサービスを利用し\nますか？",
-        English = "In order to use the\n online service, you will\n need to create\n an account.\nYou can also change your\n online service usage\n later in the settings.",
-    };
+    public static readonly BilingualRow TitleText = Text("Leaderboard_Select_title_text",
+        "リーダーボード機能\n\u3000\u3000\u3000\u3000を利用しますか？",
+        "Using Leaderboard?");
 
-    public static readonly BilingualRow UseText = new()
-    {
-        Name = "Leaderboard_Select_use_text",
-        Japanese = "利 用 す る",
-        English = "Ｕ\u3000Ｓ\u3000Ｅ",
-    };
+    public static readonly BilingualRow BodyText = Text("Leaderboard_Select_text",
+        "オンラインサービスを利用す\nるにはアカウントを作成す\nる必要があります。\nオンラインサービスの利用は\n後ほどでも設定から変更が\n可能です。\nオンラインサービスを利用し\nますか？",
+        "In order to use the\n online service, you will\n need to create\n an account.\nYou can also change your\n online service usage\n later in the settings.");
 
-    public static readonly BilingualRow NotUseText = new()
-    {
-        Name = "Leaderboard_Select_not_use_text",
-        Japanese = "利 用 し な い",
-        English = "ＮＯＴ ＵＳＥ",
-    };
+    public static readonly BilingualRow UseText = Text("Leaderboard_Select_use_text",
+        "利 用 す る",
+        "Ｕ\u3000Ｓ\u3000Ｅ");
+
+    public static readonly BilingualRow NotUseText = Text("Leaderboard_Select_not_use_text",
+        "利 用 し な い",
+        "ＮＯＴ ＵＳＥ");
 
     /// <summary>The labels with the text the template holds, shown for the language codes other than 0 and 1.</summary>
     public static readonly (BilingualRow Row, string TemplateText)[] Labels =

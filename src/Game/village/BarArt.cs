@@ -194,12 +194,8 @@ public sealed class BarArt
         return c.ToSprite(mirror ? "bar-tail-r" : "bar-tail-l", pivot: new Vector2(0.5f, 1f));
     }
 
-    private static Sprite PaintBubble()
-    {
-        var c = new PixelCanvas(BubbleWidth, BubbleHeight);
-        UiPaint.Panel(c, 0, 0, BubbleWidth, BubbleHeight, Palette.Paper, Palette.Paper, Palette.Mist);
-        return c.ToSprite("bar-bubble");
-    }
+    private static Sprite PaintBubble() =>
+        UiPaint.PanelSprite("bar-bubble", BubbleWidth, BubbleHeight, Palette.Paper, Palette.Paper, Palette.Mist);
 
     /// <summary>The bubble's tail, pointing down at the seat; its top at the pivot.</summary>
     private static Sprite PaintBubbleTail()

@@ -162,12 +162,8 @@ public sealed class GuildArt
         return c.ToSprite("guild-dialog");
     }
 
-    private static Sprite PaintPlayButton()
-    {
-        var c = new PixelCanvas(66, 16);
-        UiPaint.Button(c, 0, 0, 66, 16, Palette.Green, Palette.Leaf, Palette.Teal);
-        return c.ToSprite("guild-play-button");
-    }
+    private static Sprite PaintPlayButton() =>
+        UiPaint.ButtonSprite("guild-play-button", 66, 16, Palette.Green, Palette.Leaf, Palette.Teal);
 
     private static Sprite PaintPlusCoins()
     {

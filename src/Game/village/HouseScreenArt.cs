@@ -128,13 +128,22 @@ public sealed class HouseScreenArt
         return c.ToSprite("house-ruins");
     }
 
+    /// <summary>A tier's canvas with the house's walls from 30 pixels down and its roof over them.</summary>
+    private static (PixelCanvas Canvas, int W, int H, int WallTop) WallsUnderRoof(int tier, int wallInset, int roofInset, int roofHeight,
+        (Rgba32 Fill, Rgba32 Light) wall, (Rgba32 Fill, Rgba32 Light) roof)
+    {
+        const int wallTop = 30;
+        var (w, h) = HouseSizes[tier];
+        var c = new PixelCanvas(w, h);
+        Wall(c, wallInset, wallTop, w - 2 * wallInset, h - wallTop, wall.Fill, wall.Light);
+        Roof(c, roofInset, w - roofInset, wallTop + 2, roofHeight, roof.Fill, roof.Light);
+        return (c, w, h, wallTop);
+    }
+
     private static Sprite PaintCabin()
     {
-        var (w, h) = HouseSizes[1];
-        var c = new PixelCanvas(w, h);
-        int wallTop = 30;
-        Wall(c, 10, wallTop, w - 20, h - wallTop, Palette.Brown, Palette.Sand);
-        Roof(c, 2, w - 2, wallTop + 2, 30, Palette.Red, Palette.Orange);
+        var (c, w, h, wallTop) = WallsUnderRoof(1, wallInset: 10, roofInset: 2, roofHeight: 30,
+            (Palette.Brown, Palette.Sand), (Palette.Red, Palette.Orange));
         // Door, two windows, a chimney.
         c.FillRect(w / 2 - 7, h - 20, 14, 20, Palette.Ink).FillRect(w / 2 - 6, h - 19, 12, 19, Palette.Sand);
         c[w / 2 + 3, h - 10] = Palette.Yellow;
@@ -146,11 +155,8 @@ public sealed class HouseScreenArt
 
     private static Sprite PaintMansion()
     {
-        var (w, h) = HouseSizes[2];
-        var c = new PixelCanvas(w, h);
-        int wallTop = 30;
-        Wall(c, 8, wallTop, w - 16, h - wallTop, Palette.Cream, Palette.Sand);
-        Roof(c, 0, w, wallTop + 2, 28, Palette.Blue, Palette.Sky);
+        var (c, w, h, wallTop) = WallsUnderRoof(2, wallInset: 8, roofInset: 0, roofHeight: 28,
+            (Palette.Cream, Palette.Sand), (Palette.Blue, Palette.Sky));
         // Two floors of windows, a porch with columns.
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 5; i++)
