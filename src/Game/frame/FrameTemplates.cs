@@ -89,8 +89,7 @@ public static class FrameTemplates
         var art = FrameArt.Instance;
         root.AddComponent<Title>();
 
-        var bg = world.CreateObject("BG_Title", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.TitleBackdrop, SortingOrder = -10 });
+        var bg = MenuTemplates.AddBackdrop(world, root, "BG_Title", art.TitleBackdrop);
         bg.AddComponent<BG_Title>();
 
         var sky = world.CreateObject("Title_Sky", root, new Vector3(0, 2.844f, 4.5f));

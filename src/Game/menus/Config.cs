@@ -64,8 +64,7 @@ public static class ConfigTemplates
         var menu = MenuArt.Instance;
         var art = ConfigArt.Instance;
 
-        var bg = world.CreateObject("BG_Config", view, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = menu.PlainBackdrop, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, view, "BG_Config", menu.PlainBackdrop);
 
         var board = world.CreateObject("Config_Signboard", view, new Vector3(0, 2.42f, 0));
         board.AddComponent(new SpriteRenderer { Sprite = menu.Signboard, SortingOrder = 1 });

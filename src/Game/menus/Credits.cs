@@ -34,8 +34,7 @@ public static class CreditScreen
         var art = PanelArt.Instance;
         root.AddComponent<Credit>();
 
-        var bg = world.CreateObject("BG_Credit", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = menu.PlainBackdrop, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, root, "BG_Credit", menu.PlainBackdrop);
 
         // The gears of the workshop, at the corners of the paper.
         AddGear(world, root, "Rotation_Gear", art.GearLarge, new Vector3(-1.28f, 1.72f, -0.1f), 0f);

@@ -79,6 +79,14 @@ public static class MenuTemplates
         }
     }
 
+    /// <summary>A screen's backdrop: one picture behind everything else on it.</summary>
+    internal static SceneObject AddBackdrop(World world, SceneObject parent, string name, Sprite backdrop)
+    {
+        var bg = world.CreateObject(name, parent, new Vector3(0, 0, 5));
+        bg.AddComponent(new SpriteRenderer { Sprite = backdrop, SortingOrder = -10 });
+        return bg;
+    }
+
     /// <summary>
     /// A screen's backdrop behind everything, and its signboard with the title, standing a given
     /// distance below the top of the view.
@@ -86,8 +94,7 @@ public static class MenuTemplates
     internal static void AddBackdropAndSignboard(World world, SceneObject parent, string backdropName, Sprite backdrop,
         string boardName, LabelRow title, float belowTop)
     {
-        var bg = world.CreateObject(backdropName, parent, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = backdrop, SortingOrder = -10 });
+        AddBackdrop(world, parent, backdropName, backdrop);
         AddSignboard(world, parent, boardName, title, belowTop);
     }
 

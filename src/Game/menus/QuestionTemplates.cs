@@ -142,8 +142,7 @@ public static class QuestionTemplates
     private static void AddFrame(World world, SceneObject root, LabelRow title, ButtonRow back, bool outWhileLocked)
     {
         var art = QuestionArt.Instance;
-        var bg = world.CreateObject(root.Name.Replace("(Clone)", "") + "_BG", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Backdrop, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, root, root.Name.Replace("(Clone)", "") + "_BG", art.Backdrop);
 
         var board = world.CreateObject(title.Name + "_Board", root, new Vector3(0, 2.52f, 0));
         board.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.Signboard, SortingOrder = 1 });

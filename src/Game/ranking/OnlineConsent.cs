@@ -123,8 +123,7 @@ public static class OnlineConsent
         var art = PanelArt.Instance;
         root.AddComponent<Leaderboard_Select>();
 
-        var bg = world.CreateObject("BG_Leaderboard_Select", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = MenuArt.Instance.CourseBackdrop, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, root, "BG_Leaderboard_Select", MenuArt.Instance.CourseBackdrop);
 
         var panel = world.CreateObject("Leaderboard_Select_Panel", root, new Vector3(0, 0.05f, 0));
         panel.AddComponent(new SpriteRenderer { Sprite = art.ConsentPanel, SortingOrder = 10 });

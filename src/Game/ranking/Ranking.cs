@@ -251,8 +251,7 @@ public static class RankingScreen
         var art = RankingArt.Instance;
         root.AddComponent<Ranking>();
 
-        var bg = world.CreateObject("BG_Ranking", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = menu.PlainBackdrop, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, root, "BG_Ranking", menu.PlainBackdrop);
 
         MenuTemplates.AddSignboard(world, root, "Ranking_Signboard", Signboard);
 

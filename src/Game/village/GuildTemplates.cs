@@ -128,8 +128,7 @@ public static class GuildTemplates
         // The room stands at the world's origin, wherever the root was made.
         var room = world.CreateObject("Guild_Room", root, -root.Position);
 
-        var bg = world.CreateObject("BG_Guild", room, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Hall, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, room, "BG_Guild", art.Hall);
         Solid(world, room, "Guild_Floor", new Vector3(0, FloorTop - 0.25f, 0), new Vector2(4f, 0.5f));
         Solid(world, room, "Guild_Wall_L", new Vector3(-WallInside - 0.15f, 0, 0), new Vector2(0.3f, 3f));
         Solid(world, room, "Guild_Wall_R", new Vector3(WallInside + 0.15f, 0, 0), new Vector2(0.3f, 3f));

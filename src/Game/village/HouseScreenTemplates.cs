@@ -124,8 +124,7 @@ public static class HouseScreenTemplates
         var art = HouseScreenArt.Instance;
         root.AddComponent<House>();
 
-        var bg = world.CreateObject("BG_House", root, new Vector3(0, 0, 5));
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Yard, SortingOrder = -10 });
+        MenuTemplates.AddBackdrop(world, root, "BG_House", art.Yard);
 
         var house = art.Houses[tier];
         var building = world.CreateObject("House_Building", root, new Vector3(0, Ground + house.Size.Y / 2f, 1));
