@@ -149,43 +149,45 @@ public sealed class Ranking_Cha_Position(RankingMember member) : RankingRowPart(
     }
 }
 
-/// <summary>The rank icon: gold, silver, bronze, then the plain badge from rank 4 on.</summary>
-public sealed class Ranking_Cha_Icon(RankingMember member) : RankingRowPart(member)
+/// <summary>
+/// A row part that shows the member's rank on a component of its object: it finds the component
+/// at creation and, before its first frame, works out the rank from the depths it read.
+/// </summary>
+public abstract class RankShown<TView>(RankingMember member) : RankingRowPart(member) where TView : Component
 {
-    public SpriteRenderer? image;
-    public Sprite? Rank1_Icon, Rank2_Icon, Rank3_Icon, Rank4_Icon;
     public int Ranking = 1;
+
+    protected TView? View { get; private set; }
 
     protected override void Awake()
     {
         base.Awake();
-        image = GetComponent<SpriteRenderer>();
+        View = GetComponent<TView>();
     }
 
     protected override void Start()
     {
         Ranking = RankingTable.Rank(Read, Member.Index);
-        if (image != null) image.Sprite = Ranking switch { 1 => Rank1_Icon, 2 => Rank2_Icon, 3 => Rank3_Icon, _ => Rank4_Icon };
+        if (View != null) Show(View, Ranking);
     }
+
+    protected abstract void Show(TView view, int rank);
+}
+
+/// <summary>The rank icon: gold, silver, bronze, then the plain badge from rank 4 on.</summary>
+public sealed class Ranking_Cha_Icon(RankingMember member) : RankShown<SpriteRenderer>(member)
+{
+    public Sprite? Rank1_Icon, Rank2_Icon, Rank3_Icon, Rank4_Icon;
+
+    protected override void Show(SpriteRenderer view, int rank) =>
+        view.Sprite = rank switch { 1 => Rank1_Icon, 2 => Rank2_Icon, 3 => Rank3_Icon, _ => Rank4_Icon };
 }
 
 /// <summary>The rank number.</summary>
-public sealed class Ranking_Cha_Rank(RankingMember member) : RankingRowPart(member)
+public sealed class Ranking_Cha_Rank(RankingMember member) : RankShown<TextRenderer>(member)
 {
-    public TextRenderer? text;
-    public int Ranking = 1;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        text = GetComponent<TextRenderer>();
-    }
-
-    protected override void Start()
-    {
-        Ranking = RankingTable.Rank(Read, Member.Index);
-        if (text != null) text.Text = Ranking.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    protected override void Show(TextRenderer view, int rank) =>
+        view.Text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The best depth with its unit; the Adventurer's row also logs its value once per opening.</summary>
