@@ -56,7 +56,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>The physics layer index of this object (see the physics layers).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (HoldsPhysics) World.Physics.LayerChanged(this);
+        }
+    }
+
+    private int _layer;
 
     public SceneObject? Parent => _parent;
 
@@ -104,34 +115,49 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Rotation about z, degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>World position, through the parents' positions, rotations and scales.</summary>
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z, degrees.</summary>
     public float Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.Rotation;
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
     /// <summary>World scale (the product of the scales; rotation is not folded in).</summary>
@@ -184,13 +210,18 @@ public sealed class SceneObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (HoldsPhysics)
+        {
+            for (var p = parent; p != null && !p.HoldsPhysics; p = p._parent) p.HoldsPhysics = true;
+            Moved();
+        }
 
         if (keepWorld)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 ps.X == 0 ? worldScale.X : worldScale.X / ps.X,
                 ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y,
                 ps.Z == 0 ? worldScale.Z : worldScale.Z / ps.Z);
@@ -198,6 +229,23 @@ public sealed class SceneObject
 
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.PropagateActive(this, isActive);
+    }
+
+    // ---------------------------------------------------------------- what the physics follows
+
+    /// <summary>
+    /// This object or one of its descendants has had an enabled collider or body (then so have
+    /// all its parents). Only such objects tell the physics of their moves; never cleared.
+    /// </summary>
+    internal bool HoldsPhysics;
+
+    /// <summary>Whether the physics has this object's move noted and not yet taken in.</summary>
+    internal bool MoveNoted;
+
+    /// <summary>Tells the physics that this object's local transform or parent changed.</summary>
+    private void Moved()
+    {
+        if (HoldsPhysics && !MoveNoted) World.Physics.Moved(this);
     }
 
     // ---------------------------------------------------------------- lookup

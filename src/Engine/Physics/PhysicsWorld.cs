@@ -68,8 +68,17 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Rigidbody2D> _dropBodies = new();
     private readonly List<Collider2D> _dropFixtures = new();
-    private readonly List<Collider2D> _onBodies = new();
-    private int _bodiesVersion;
+    private readonly List<Collider2D> _rehost = new();
+    private readonly List<Rigidbody2D> _wroteBack = new();
+    private int _syncedMatrixVersion = -1;
+
+    // What moved since the registry was last refreshed: objects whose local transform or parent
+    // changed (their subtrees are looked through once, at the refresh), and the colliders to place.
+    private readonly List<SceneObject> _moved = new();
+    private readonly List<Collider2D> _toPlace = new();
+
+    /// <summary>How many times a collider was placed, and looked at for the solver (for tests of the work a step does).</summary>
+    internal int Placements, SolverSyncs;
 
     // Trigger contacts.
     private readonly Dictionary<long, Contact> _contacts = new();
@@ -144,6 +153,8 @@ public sealed class PhysicsWorld
         if (c.RegistryId == 0) c.RegistryId = ++_nextId;
         c.InRegistry = true;
         c.Placed = false;
+        HoldPhysics(c.Owner);
+        NotePlacing(c);
         if (!c.InSorted && !c.PendingAdd)
         {
             c.PendingAdd = true;
@@ -162,13 +173,15 @@ public sealed class PhysicsWorld
     internal void BodyEnabled(Rigidbody2D rb)
     {
         if (!_bodies.Contains(rb)) _bodies.Add(rb);
-        _bodiesVersion++;
+        HoldPhysics(rb.Owner);
+        rb.Moved = true;
+        Rehost(rb.Owner);
     }
 
     internal void BodyDisabled(Rigidbody2D rb)
     {
         if (_bodies.Remove(rb) && rb.Body != null) _dropBodies.Add(rb);
-        _bodiesVersion++;
+        Rehost(rb.Owner);
     }
 
     /// <summary>Takes in the colliders enabled and drops those disabled since the last look.</summary>
@@ -228,15 +241,82 @@ public sealed class PhysicsWorld
         _count = kept;
     }
 
+    // ================================================================ what moved
+
+    /// <summary>Marks an object with a collider or body, and its parents, as ones whose moves count.</summary>
+    private static void HoldPhysics(SceneObject o)
+    {
+        for (var p = o; p != null && !p.HoldsPhysics; p = p.Parent) p.HoldsPhysics = true;
+    }
+
+    /// <summary>An object's local transform or parent changed: its subtree is looked through at the next refresh.</summary>
+    internal void Moved(SceneObject o)
+    {
+        if (o.MoveNoted) return;
+        o.MoveNoted = true;
+        _moved.Add(o);
+    }
+
+    /// <summary>An object's layer changed: its own colliders are placed again.</summary>
+    internal void LayerChanged(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { InRegistry: true } c) NotePlacing(c);
+    }
+
+    /// <summary>Notes a collider to be placed at the next refresh (once, however often it is noted).</summary>
+    internal void NotePlacing(Collider2D c)
+    {
+        if (c.PlaceNoted) return;
+        c.PlaceNoted = true;
+        _toPlace.Add(c);
+    }
+
+    /// <summary>The colliders and bodies of every object noted as moved, and of its descendants.</summary>
+    private void TakeMoves()
+    {
+        foreach (var o in _moved)
+        {
+            if (!o.MoveNoted) continue; // looked through with a moved parent already
+            NoteTree(o);
+        }
+        _moved.Clear();
+    }
+
+    private void NoteTree(SceneObject o)
+    {
+        o.MoveNoted = false;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Collider2D { InRegistry: true } c: NotePlacing(c); break;
+                case Rigidbody2D rb: rb.Moved = true; break;
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].HoldsPhysics) NoteTree(children[i]);
+    }
+
+    /// <summary>Places the colliders that were enabled, moved, or changed layer or shape since the last refresh.</summary>
     private void PlaceAll()
     {
-        for (int i = 0; i < _count; i++) Place(_sorted[i]);
-        foreach (var c in _long) Place(c);
+        TakeMoves();
+        foreach (var c in _toPlace)
+        {
+            c.PlaceNoted = false;
+            if (c.InRegistry && c.InSorted) Place(c);
+        }
+        _toPlace.Clear();
     }
 
     /// <summary>Works out where a collider is now and notes it as changed when that differs from before.</summary>
     private void Place(Collider2D c)
     {
+        Placements++;
         c.Place(out var center, out var scale, out var z);
         var half = c.HalfExtents(scale);
         int layer = LayerOf(c);
@@ -362,9 +442,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Places every collider where its object stands now, so the ray casts and picks that follow
-    /// in this frame see them there. For code that moves a parent of many colliders (a scrolled
-    /// field) before other code of the same frame looks along rays at them.
+    /// Places every collider where its object stands now (those whose object or a parent moved,
+    /// or that changed, since the last refresh), so the ray casts and picks that follow in this
+    /// frame see them there. For code that moves a parent of many colliders (a scrolled field)
+    /// before other code of the same frame looks along rays at them.
     /// </summary>
     public void SyncTransforms()
     {
@@ -449,6 +530,8 @@ public sealed class PhysicsWorld
         var gravity = Gravity;
         foreach (var rb in _bodies)
         {
+            if (rb.Body != null && !rb.Moved) continue;
+            rb.Moved = false;
             var o = rb.Owner;
             var p3 = o.Position;
             var p = new Vector2(p3.X, p3.Y);
@@ -465,9 +548,22 @@ public sealed class PhysicsWorld
             }
         }
 
-        _onBodies.Clear();
-        for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
-        foreach (var c in _long) SyncCollider(c);
+        // The solids that moved or changed, and those whose body came or went; all of them after
+        // a change of the layer matrix. The others stand in the solver as they were built.
+        if (_syncedMatrixVersion != _matrixVersion)
+        {
+            _syncedMatrixVersion = _matrixVersion;
+            for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
+            foreach (var c in _long) SyncCollider(c);
+        }
+        else
+        {
+            foreach (var c in _changed)
+                if (c.InSorted) SyncCollider(c);
+            foreach (var c in _rehost)
+                if (c.InSorted && !c.Changed) SyncCollider(c);
+        }
+        _rehost.Clear();
 
         foreach (var rb in _bodies)
         {
@@ -481,15 +577,15 @@ public sealed class PhysicsWorld
 
     private void SyncCollider(Collider2D c)
     {
+        SolverSyncs++;
         bool rehosted = false;
-        if (c.HostVersion != _bodiesVersion)
+        if (!c.HostKnown)
         {
-            c.HostVersion = _bodiesVersion;
+            c.HostKnown = true;
             var rb = c.Owner.GetComponent<Rigidbody2D>();
             c.Host = rb != null && rb.Body != null && rb.IsActiveAndEnabled ? rb : null;
             rehosted = true;
         }
-        if (c.Host != null) _onBodies.Add(c);
         if (c.IsTrigger)
         {
             if (c.Fixture != null || c.FixedBody != null) DropFixture(c);
@@ -523,7 +619,19 @@ public sealed class PhysicsWorld
         rb.ApplyMass();
         rb.SyncedPosition = p;
         rb.SyncedRotation = rotationDegrees;
-        _bodiesVersion++;
+        Rehost(rb.Owner);
+    }
+
+    /// <summary>A body of the object came or went: its colliders look again for the body that holds them.</summary>
+    private void Rehost(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D { HostKnown: true } c) continue;
+            c.HostKnown = false;
+            _rehost.Add(c);
+        }
     }
 
     private void DropBody(Rigidbody2D rb)
@@ -532,11 +640,13 @@ public sealed class PhysicsWorld
         var v = body.LinearVelocity;
         rb.Body = null;
         rb.Velocity = new Vector2(v.X, v.Y);
-        for (int i = 0; i < _count; i++) ForgetBody(_sorted[i], body);
-        foreach (var c in _long) ForgetBody(c, body);
+        // Only colliders of its own object are built on a body (and those taken away since, waiting to be dropped).
+        var comps = rb.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c) ForgetBody(c, body);
         foreach (var c in _dropFixtures) ForgetBody(c, body);
         _solver.Remove(body);
-        _bodiesVersion++;
+        Rehost(rb.Owner);
     }
 
     private static void ForgetBody(Collider2D c, Body body)
@@ -623,14 +733,20 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Writes each body's position (and turn) back to its object and places the colliders it
+    /// holds; a body the solver left where its object stands is passed over.
+    /// </summary>
     private void WriteBack()
     {
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
             if (body == null) continue;
-            var o = rb.Owner;
             var bp = body.Position;
+            bool turns = !rb.FreezeRotation && body.Rotation * (180f / MathF.PI) != rb.SyncedRotation;
+            if (bp.X == rb.SyncedPosition.X && bp.Y == rb.SyncedPosition.Y && !turns) continue;
+            var o = rb.Owner;
             o.Position = new Vector3(bp.X, bp.Y, o.Position.Z);
             var p3 = o.Position;
             rb.SyncedPosition = new Vector2(p3.X, p3.Y);
@@ -639,8 +755,15 @@ public sealed class PhysicsWorld
                 o.Rotation = body.Rotation * (180f / MathF.PI);
                 rb.SyncedRotation = o.Rotation;
             }
+            _wroteBack.Add(rb);
         }
-        foreach (var c in _onBodies) Place(c);
+        foreach (var rb in _wroteBack)
+        {
+            var comps = rb.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider2D { InSorted: true } c && c.Host == rb) Place(c);
+        }
+        _wroteBack.Clear();
     }
 
     // ================================================================ trigger contacts
