@@ -175,13 +175,11 @@ public sealed class PhysicsWorld
         if (!_bodies.Contains(rb)) _bodies.Add(rb);
         HoldPhysics(rb.Owner);
         rb.Moved = true;
-        Rehost(rb.Owner);
     }
 
     internal void BodyDisabled(Rigidbody2D rb)
     {
         if (_bodies.Remove(rb) && rb.Body != null) _dropBodies.Add(rb);
-        Rehost(rb.Owner);
     }
 
     /// <summary>Takes in the colliders enabled and drops those disabled since the last look.</summary>
