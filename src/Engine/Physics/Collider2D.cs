@@ -82,6 +82,7 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int PlacedShapeVersion;
     internal bool Changed;
     internal bool PlaceNoted;
+    internal int Rank;
     internal bool IsLong;
     internal int SortIndex = -1;
 

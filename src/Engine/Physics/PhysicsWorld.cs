@@ -28,6 +28,15 @@ namespace Rowfall.Engine;
 /// </list>
 /// Ray casts and pointer picking see the colliders where the last step (or, in a frame without
 /// one, the first query of the frame) found them, plus any collider enabled since.
+///
+/// The work follows what moved, not how many colliders stand still: an object tells the physics
+/// when its local position, rotation, scale or parent takes a new value (a write of the value it
+/// holds is no move), a layer, shape or trigger flag change or an enabling notes the collider
+/// itself, and only the colliders and bodies so noted (an object's whole subtree when it moves)
+/// are placed again and brought to the solver; after a change of the layer matrix, every solid is.
+/// What is placed or brought to the solver in one go is taken in the registry's order (along the
+/// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
+/// order that depends on where things stand, not on the order code moved them.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -69,7 +78,8 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _dropBodies = new();
     private readonly List<Collider2D> _dropFixtures = new();
     private readonly List<Collider2D> _rehost = new();
-    private readonly List<Rigidbody2D> _wroteBack = new();
+    private readonly List<Collider2D> _toSync = new();
+    private readonly List<Collider2D> _hosted = new();
     private int _syncedMatrixVersion = -1;
 
     // What moved since the registry was last refreshed: objects whose local transform or parent
@@ -303,12 +313,47 @@ public sealed class PhysicsWorld
     private void PlaceAll()
     {
         TakeMoves();
-        foreach (var c in _toPlace)
+        if (_toPlace.Count == 0) return;
+        if (IsMuch(_toPlace.Count))
         {
-            c.PlaceNoted = false;
-            if (c.InRegistry && c.InSorted) Place(c);
+            // Much has moved (the field dragged, say): one pass through the registry.
+            for (int i = 0; i < _count; i++) PlaceIfNoted(_sorted[i]);
+            foreach (var c in _long) PlaceIfNoted(c);
         }
+        else
+        {
+            InRegistryOrder(_toPlace);
+            foreach (var c in _toPlace) PlaceIfNoted(c);
+        }
+        foreach (var c in _toPlace) c.PlaceNoted = false; // those that left the registry
         _toPlace.Clear();
+    }
+
+    private void PlaceIfNoted(Collider2D c)
+    {
+        if (!c.PlaceNoted) return;
+        c.PlaceNoted = false;
+        if (c.InRegistry && c.InSorted) Place(c);
+    }
+
+    /// <summary>Whether so many colliders are to be looked at that one pass through the registry costs less than putting them in order.</summary>
+    private bool IsMuch(int colliders) => colliders * 16 > _count + _long.Count;
+
+    /// <summary>
+    /// Puts a few colliders in the registry's order: the sorted ones by their place, then the long
+    /// ones, then those outside the registry (as they came).
+    /// </summary>
+    private void InRegistryOrder(List<Collider2D> list)
+    {
+        foreach (var c in list)
+            c.Rank = !c.InSorted ? int.MaxValue : c.IsLong ? _count + _long.IndexOf(c) : c.SortIndex;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Rank > c.Rank; j--) list[j + 1] = list[j];
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>Works out where a collider is now and notes it as changed when that differs from before.</summary>
@@ -370,6 +415,7 @@ public sealed class PhysicsWorld
         }
 
         bool regroup = false;
+        int first = int.MaxValue, last = -1;
         foreach (var c in _changed)
         {
             if (!c.InSorted) continue;
@@ -379,10 +425,12 @@ public sealed class PhysicsWorld
             {
                 _keys[c.SortIndex] = MinA(c);
                 if (span > _maxExtent) _maxExtent = span;
+                first = Math.Min(first, c.SortIndex);
+                last = Math.Max(last, c.SortIndex);
             }
         }
         if (regroup) Resort();
-        else InsertionSort(_keys, _sorted, _count);
+        else if (last >= 0) InsertionSort(_keys, _sorted, first, last, _count);
     }
 
     /// <summary>Sorts everything afresh along the current axis, long colliders apart.</summary>
@@ -410,12 +458,21 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _count; i++) _sorted[i].SortIndex = i;
     }
 
-    private static void InsertionSort(float[] keys, Collider2D[] items, int n)
+    /// <summary>
+    /// Sorts keys that are in order but for those between <paramref name="first"/> and
+    /// <paramref name="last"/>: the keys before are left alone, and the sort ends at the first key
+    /// after them that is already in place (the rest, untouched and in order, follow it).
+    /// </summary>
+    private static void InsertionSort(float[] keys, Collider2D[] items, int first, int last, int n)
     {
-        for (int i = 1; i < n; i++)
+        for (int i = Math.Max(first, 1); i < n; i++)
         {
             float k = keys[i];
-            if (keys[i - 1] <= k) continue;
+            if (keys[i - 1] <= k)
+            {
+                if (i > last) return;
+                continue;
+            }
             var item = items[i];
             int j = i - 1;
             while (j >= 0 && keys[j] > k)
@@ -557,9 +614,20 @@ public sealed class PhysicsWorld
         else
         {
             foreach (var c in _changed)
-                if (c.InSorted) SyncCollider(c);
+                if (c.InSorted) _toSync.Add(c);
             foreach (var c in _rehost)
-                if (c.InSorted && !c.Changed) SyncCollider(c);
+                if (c.InSorted && !c.Changed) _toSync.Add(c);
+            if (IsMuch(_toSync.Count))
+            {
+                for (int i = 0; i < _count; i++) SyncIfChanged(_sorted[i]);
+                foreach (var c in _long) SyncIfChanged(c);
+            }
+            else
+            {
+                InRegistryOrder(_toSync);
+                foreach (var c in _toSync) SyncCollider(c);
+            }
+            _toSync.Clear();
         }
         _rehost.Clear();
 
@@ -571,6 +639,11 @@ public sealed class PhysicsWorld
             force += gravity * (rb.GravityScale * rb.Mass);
             if (force != Vector2.Zero) body.ApplyForce(new AVector2(force.X, force.Y));
         }
+    }
+
+    private void SyncIfChanged(Collider2D c)
+    {
+        if (c.Changed || !c.HostKnown) SyncCollider(c);
     }
 
     private void SyncCollider(Collider2D c)
@@ -753,15 +826,12 @@ public sealed class PhysicsWorld
                 o.Rotation = body.Rotation * (180f / MathF.PI);
                 rb.SyncedRotation = o.Rotation;
             }
-            _wroteBack.Add(rb);
+            for (int i = 0; i < o.Components.Count; i++)
+                if (o.Components[i] is Collider2D { InSorted: true } c && c.Host == rb) _hosted.Add(c);
         }
-        foreach (var rb in _wroteBack)
-        {
-            var comps = rb.Owner.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider2D { InSorted: true } c && c.Host == rb) Place(c);
-        }
-        _wroteBack.Clear();
+        InRegistryOrder(_hosted);
+        foreach (var c in _hosted) Place(c);
+        _hosted.Clear();
     }
 
     // ================================================================ trigger contacts

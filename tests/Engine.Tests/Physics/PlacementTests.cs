@@ -345,6 +345,40 @@ public class PlacementTests
         }
     }
 
+    [Fact]
+    public void Contacts_begin_in_an_order_that_does_not_depend_on_the_order_objects_were_moved_in()
+    {
+        List<string> Begins(bool reversed)
+        {
+            using var host = Field.Host();
+            var world = host.World;
+            var journal = new List<string>();
+            var movers = new List<SceneObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                var target = world.CreateObject($"target {i}", null, new Vector3(i, 0, 0));
+                target.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f);
+                var mover = world.CreateObject($"mover {i}", null, new Vector3(i, 2, 0));
+                var sensor = mover.AddComponent<BoxCollider2D>();
+                sensor.IsTrigger = true;
+                sensor.Size = new Vector2(0.3f);
+                mover.AddComponent(new TriggerJournal { Journal = journal });
+                movers.Add(mover);
+            }
+            // Enough colliders standing still that the six moved are put in order, not found by a pass through all.
+            for (int i = 0; i < 200; i++) Box(world, $"filler {i}", null, new Vector3(i * 0.5f, -3, 0), Field.Ground);
+            host.Step();
+            if (reversed) movers.Reverse();
+            foreach (var m in movers) m.Position -= new Vector3(0, 2, 0);
+            host.Step();
+            return journal.Where(e => e.Contains(" enter ")).ToList();
+        }
+
+        var inOrder = Begins(reversed: false);
+        Assert.Equal(6, inOrder.Count);
+        Assert.Equal(inOrder, Begins(reversed: true));
+    }
+
     // ---------------------------------------------------------------- helpers
 
     private static bool Meet(BoxCollider2D a, BoxCollider2D b)
