@@ -345,6 +345,37 @@ public class PlacementTests
         }
     }
 
+    [Theory]
+    // which of the 40 boxes in a row moves, and to which cell
+    [InlineData(5, 45)]
+    [InlineData(38, 60)]
+    [InlineData(0, 39.5f)]
+    [InlineData(20, -3)]
+    [InlineData(39, -10)]
+    [InlineData(12, 30.5f)]
+    public void A_box_moved_past_others_along_a_row_is_found_where_it_went(int which, float cell)
+    {
+        using var host = Field.Host();
+        var world = host.World;
+        var row = Enumerable.Range(0, 40)
+            .Select(i => Box(world, $"box {i}", null, new Vector3(i * Field.Cell, 0, 0), Field.Ground)).ToList();
+        host.Step();
+
+        var to = new Vector2(cell * Field.Cell, 1f); // above the row, along it
+        row[which].Owner.Position = new Vector3(to, 0);
+        host.Step();
+        Assert.Same(row[which], RayAcross(host, to, Field.Ground));
+
+        // A sensor put there afterwards finds the box through the order the others keep.
+        var sensor = Sensor(world, to + new Vector2(0, 0.1f), Field.Bomb);
+        host.Step();
+        Assert.Equal(1, sensor.Count);
+        sensor.Owner.Position += new Vector3(0, 0.05f, 0);
+        host.Step();
+        Assert.Equal(1, sensor.Count);
+        Assert.Equal(1, world.Physics.ContactCount);
+    }
+
     [Fact]
     public void Contacts_begin_in_an_order_that_does_not_depend_on_the_order_objects_were_moved_in()
     {
