@@ -86,6 +86,7 @@ public sealed class PhysicsWorld
     // changed (their subtrees are looked through once, at the refresh), and the colliders to place.
     private readonly List<SceneObject> _moved = new();
     private readonly List<Collider2D> _toPlace = new();
+    private bool _placeAll;
 
     /// <summary>How many times a collider was placed, and looked at for the solver (for tests of the work a step does).</summary>
     internal int Placements, SolverSyncs;
@@ -281,13 +282,16 @@ public sealed class PhysicsWorld
         _toPlace.Add(c);
     }
 
-    /// <summary>The colliders and bodies of every object noted as moved, and of its descendants.</summary>
+    /// <summary>
+    /// The colliders and bodies of every object noted as moved, and of its descendants; once
+    /// they come to much of the registry, the look stops and everything is placed.
+    /// </summary>
     private void TakeMoves()
     {
         foreach (var o in _moved)
         {
-            if (!o.MoveNoted) continue; // looked through with a moved parent already
-            NoteTree(o);
+            if (_placeAll) o.MoveNoted = false;
+            else if (o.MoveNoted) NoteTree(o); // else looked through with a moved parent already
         }
         _moved.Clear();
     }
@@ -304,8 +308,13 @@ public sealed class PhysicsWorld
                 case Rigidbody2D rb: rb.Moved = true; break;
             }
         }
+        if (IsMuch(_toPlace.Count))
+        {
+            _placeAll = true;
+            return;
+        }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Count && !_placeAll; i++)
             if (children[i].HoldsPhysics) NoteTree(children[i]);
     }
 
@@ -313,10 +322,18 @@ public sealed class PhysicsWorld
     private void PlaceAll()
     {
         TakeMoves();
-        if (_toPlace.Count == 0) return;
-        if (IsMuch(_toPlace.Count))
+        if (_placeAll)
         {
-            // Much has moved (the field dragged, say): one pass through the registry.
+            // Much has moved (the field dragged, say): everything is placed, every body follows.
+            _placeAll = false;
+            for (int i = 0; i < _count; i++) Place(_sorted[i]);
+            foreach (var c in _long) Place(c);
+            foreach (var rb in _bodies) rb.Moved = true;
+        }
+        else if (_toPlace.Count == 0) return;
+        else if (IsMuch(_toPlace.Count))
+        {
+            // Many enabled or changed: one pass through the registry.
             for (int i = 0; i < _count; i++) PlaceIfNoted(_sorted[i]);
             foreach (var c in _long) PlaceIfNoted(c);
         }
@@ -611,22 +628,19 @@ public sealed class PhysicsWorld
             for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
             foreach (var c in _long) SyncCollider(c);
         }
+        else if (IsMuch(_changed.Count + _rehost.Count))
+        {
+            for (int i = 0; i < _count; i++) SyncIfChanged(_sorted[i]);
+            foreach (var c in _long) SyncIfChanged(c);
+        }
         else
         {
             foreach (var c in _changed)
                 if (c.InSorted) _toSync.Add(c);
             foreach (var c in _rehost)
                 if (c.InSorted && !c.Changed) _toSync.Add(c);
-            if (IsMuch(_toSync.Count))
-            {
-                for (int i = 0; i < _count; i++) SyncIfChanged(_sorted[i]);
-                foreach (var c in _long) SyncIfChanged(c);
-            }
-            else
-            {
-                InRegistryOrder(_toSync);
-                foreach (var c in _toSync) SyncCollider(c);
-            }
+            InRegistryOrder(_toSync);
+            foreach (var c in _toSync) SyncCollider(c);
             _toSync.Clear();
         }
         _rehost.Clear();

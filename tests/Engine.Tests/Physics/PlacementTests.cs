@@ -284,14 +284,19 @@ public class PlacementTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Every_enabled_collider_stands_where_its_transforms_put_it_after_each_step(int seed)
+    // seed, solids standing still far below (with many, what moved is found alone rather than in a pass through all)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 600)]
+    [InlineData(5, 600)]
+    [InlineData(6, 600)]
+    public void Every_enabled_collider_stands_where_its_transforms_put_it_after_each_step(int seed, int stillSolids)
     {
         using var host = Field.Host();
         var world = host.World;
         var random = new Random(seed);
+        for (int i = 0; i < stillSolids; i++) Box(world, $"still {i}", null, new Vector3(i % 30, -20 - i / 30, 0), Field.Ground);
         var a = world.CreateObject("a");
         var b = world.CreateObject("b", a, new Vector3(0.4f, 0, 0));
         var c = world.CreateObject("c", null, new Vector3(-0.3f, 0.2f, 0));
