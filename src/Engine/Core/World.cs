@@ -28,11 +28,15 @@ public sealed partial class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _allComponents = new();
-    private readonly List<SceneObject> _removals = new();
-    private readonly List<Component> _componentRemovals = new();
+    private List<SceneObject> _removals = new();
+    private List<Component> _componentRemovals = new();
+    private List<SceneObject> _removing = new();
+    private List<Component> _componentsRemoving = new();
+    private readonly List<SceneObject> _parking = new();
     private readonly Stack<List<SceneObject>> _buildOrders = new();
     private long _sequence;
     private int _buildDepth;
+    private int _prototypeDepth;
     private bool _quit;
 
     public World(WorldOptions? options = null)
@@ -104,8 +108,13 @@ public sealed partial class World
     public SceneObject Instantiate(string path) => Templates.Instantiate(path, Vector3.Zero);
 
     /// <summary>Builds an object tree and runs its creation steps root first, inside the call.</summary>
-    public SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build)
+    public SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build) =>
+        Build(rootName, position, parent, build, null);
+
+    internal SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build, ReusePool? pool)
     {
+        if (_prototypeDepth > 0)
+            throw new InvalidOperationException("a reusable template's builder instantiates another template");
         _buildDepth++;
         SceneObject root;
         try
@@ -118,6 +127,14 @@ public sealed partial class World
         {
             _buildDepth--;
         }
+        pool?.Adopt(root);
+        CreateTree(root);
+        return root;
+    }
+
+    /// <summary>Runs the creation steps of a tree's components that have not run, depth first, root first.</summary>
+    private void CreateTree(SceneObject root)
+    {
         // A list of its own for each build under way: creation steps may build more trees.
         var order = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
         CollectPreOrder(root, order);
@@ -137,6 +154,55 @@ public sealed partial class World
             order.Clear();
             _buildOrders.Push(order);
         }
+    }
+
+    /// <summary>Whether a template's prototype is being built (its objects are not registered, its components never created).</summary>
+    internal bool BuildsPrototype => _prototypeDepth > 0;
+
+    /// <summary>Builds a template's pristine copy, apart from the live scene: nothing of it is registered or created.</summary>
+    internal SceneObject BuildPrototype(string rootName, Action<SceneObject> build)
+    {
+        _buildDepth++;
+        _prototypeDepth++;
+        try
+        {
+            var root = new SceneObject(this, rootName, null);
+            build(root);
+            return root;
+        }
+        finally
+        {
+            _prototypeDepth--;
+            _buildDepth--;
+        }
+    }
+
+    /// <summary>
+    /// A parked instance of a reusable template made live again as a fresh build would be: reset
+    /// to its prototype, given new sequence numbers in the builder's order, registered, put under
+    /// its parent at the position, then its creation steps, root first.
+    /// </summary>
+    internal SceneObject Revive(SceneObject root, Vector3 position, SceneObject? parent)
+    {
+        var tag = root.Reuse!;
+        var plan = tag.Pool.Plan!;
+        var nodes = tag.Nodes;
+        plan.Reset(nodes);
+        var order = plan.Order;
+        for (int i = 0; i < order.Length; i++)
+        {
+            var (n, c) = order[i];
+            long sequence = NextSequence();
+            if (c < 0)
+            {
+                nodes[n].Id = sequence;
+                Register(nodes[n]);
+            }
+            else nodes[n].Components[c].Sequence = sequence;
+        }
+        root.AttachTo(parent);
+        root.Position = position;
+        CreateTree(root);
         return root;
     }
 
@@ -311,25 +377,40 @@ public sealed partial class World
     {
         while (_removals.Count > 0 || _componentRemovals.Count > 0)
         {
+            // Work on this round's requests; those made meanwhile wait for the next round.
             if (_componentRemovals.Count > 0)
             {
-                var comps = _componentRemovals.ToArray();
-                _componentRemovals.Clear();
-                foreach (var c in comps) RemoveComponentNow(c);
+                (_componentRemovals, _componentsRemoving) = (_componentsRemoving, _componentRemovals);
+                foreach (var c in _componentsRemoving) RemoveComponentNow(c);
+                _componentsRemoving.Clear();
             }
             if (_removals.Count > 0)
             {
-                var objs = _removals.ToArray();
-                _removals.Clear();
-                foreach (var o in objs)
+                (_removals, _removing) = (_removing, _removals);
+                foreach (var o in _removing)
                 {
                     if (!o.IsAlive) continue;
                     RemoveTree(o);
                     o.Parent?.DetachChild(o);
                 }
+                _removing.Clear();
             }
         }
         CompactLists();
+        ParkRemoved();
+    }
+
+    /// <summary>The removed instances of reusable templates go to their pools, detached from their parents.</summary>
+    private void ParkRemoved()
+    {
+        if (_parking.Count == 0) return;
+        foreach (var root in _parking)
+        {
+            root.Unparent();
+            root.Reuse!.Pool.Park(root, root.Reuse);
+        }
+        _parking.Clear();
+        _pointerRouter.ForgetRemoved();
     }
 
     private void RemoveComponentNow(Component c)
@@ -370,7 +451,15 @@ public sealed partial class World
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+        if (o.Children.Count > 0)
+        {
+            // The children as they are now: removal steps may move objects about.
+            var children = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
+            children.AddRange(o.Children);
+            foreach (var child in children) DestroyTree(child);
+            children.Clear();
+            _buildOrders.Push(children);
+        }
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -383,6 +472,7 @@ public sealed partial class World
         o.IsAlive = false;
         o.IsRemovalPending = false;
         if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
+        if (o.Reuse != null) _parking.Add(o);
         _listsDirty = true;
     }
 
@@ -409,6 +499,7 @@ public sealed partial class World
             if (o.IsAlive) { RemoveTree(o); }
         _listsDirty = true;
         CompactLists();
+        ParkRemoved();
         _byName.Clear();
         foreach (var o in _objects) AddName(o.Name, o);
     }
