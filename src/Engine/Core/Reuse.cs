@@ -395,7 +395,8 @@ internal sealed class FieldRules
                 case Kind.OwnedArray:
                 {
                     var source = (Array)f.Get(prototype)!;
-                    if (f.Get(target) is Array own && own.GetType() == source.GetType() && own.Length == source.Length)
+                    // Its own array (not the prototype's, which a shallow copy of an owner would share) is refilled.
+                    if (f.Get(target) is Array own && !ReferenceEquals(own, source) && own.GetType() == source.GetType() && own.Length == source.Length)
                         Array.Copy(source, own, source.Length);
                     else
                         f.Set(target, source.Clone());
@@ -405,7 +406,7 @@ internal sealed class FieldRules
                 {
                     var source = f.Get(prototype)!;
                     var own = f.Get(target);
-                    if (own == null || own.GetType() != source.GetType())
+                    if (own == null || ReferenceEquals(own, source) || own.GetType() != source.GetType())
                     {
                         own = TypeLayout.Clone(source);
                         f.Set(target, own);

@@ -94,6 +94,21 @@ public sealed class SceneObject
     /// <summary>Path from the root, names joined by '/'.</summary>
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;
 
+    /// <summary>Whether <see cref="Path"/> is that text now, worked out without making it.</summary>
+    public bool HasPath(string path)
+    {
+        var rest = path.AsSpan();
+        for (var o = this; o != null; o = o._parent)
+        {
+            if (!rest.EndsWith(o._name)) return false;
+            rest = rest[..^o._name.Length];
+            if (o._parent == null) return rest.IsEmpty;
+            if (rest.IsEmpty || rest[^1] != '/') return false;
+            rest = rest[..^1];
+        }
+        return rest.IsEmpty;
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;

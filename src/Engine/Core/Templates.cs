@@ -41,6 +41,12 @@ public sealed class Templates
         _pools[path] = new ReusePool(_world, path, InstanceName(path), build);
     }
 
+    /// <summary>
+    /// Whether reusable templates reuse their removed instances (on unless switched off; off,
+    /// every instance is built anew, which is how a test holds a reusing run against a plain one).
+    /// </summary>
+    public bool Reuses { get; set; } = true;
+
     /// <summary>Whether the template's removed instances are reused.</summary>
     public bool IsReusable(string path) => _pools.ContainsKey(path);
 
@@ -80,7 +86,7 @@ public sealed class Templates
     {
         if (!_builders.TryGetValue(path, out var build)) throw new MissingTemplateException(path);
         if (!_instanceNames.TryGetValue(path, out var name)) _instanceNames[path] = name = InstanceName(path);
-        if (!_pools.TryGetValue(path, out var pool)) return _world.Build(name, position, parent, build);
+        if (!Reuses || !_pools.TryGetValue(path, out var pool)) return _world.Build(name, position, parent, build);
         var parked = pool.Take();
         if (parked != null) return _world.Revive(parked, position, parent);
         return _world.Build(name, position, parent, build, pool);

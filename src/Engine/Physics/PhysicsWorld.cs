@@ -82,9 +82,12 @@ public sealed class PhysicsWorld
 
     // Trigger contacts.
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _begins = new();
-    private readonly List<Contact> _ends = new();
-    private readonly List<long> _endKeys = new();
+    // Sized for the most that begin or end in one step (rows leaving above and arriving below
+    // as the view goes down), so they do not grow, and make garbage, in the middle of a run.
+    private const int ContactBatch = 512;
+    private readonly List<Contact> _begins = new(ContactBatch);
+    private readonly List<Contact> _ends = new(ContactBatch);
+    private readonly List<long> _endKeys = new(ContactBatch);
     private int _stamp;
 
     private struct Contact

@@ -49,13 +49,17 @@ public static class TreeState
         return diffs;
     }
 
-    /// <summary>Changes every field of every object and component of a tree that may change while it lives.</summary>
+    /// <summary>
+    /// Changes every field of every object and component of a tree that may change while it
+    /// lives: values changed, texts replaced, everything held by reference dropped (so what is
+    /// shared with other instances is never touched).
+    /// </summary>
     public static void Scramble(SceneObject root)
     {
         foreach (var node in Flatten(root))
         {
-            ScrambleFields(node, 0);
-            foreach (var c in node.Components) ScrambleFields(c, 0);
+            ScrambleFields(node);
+            foreach (var c in node.Components) ScrambleFields(c);
         }
     }
 
@@ -78,9 +82,8 @@ public static class TreeState
                 yield return f;
     }
 
-    private static void ScrambleFields(object target, int depth)
+    private static void ScrambleFields(object target)
     {
-        if (depth > 3) return;
         foreach (var f in AllFields(target.GetType()))
         {
             if (Identity.Contains(f.Name) || Held.Contains(f.Name)) continue;
@@ -91,30 +94,10 @@ public static class TreeState
                 f.SetValue(target, Changed(t, value!));
             }
             else if (t == typeof(string)) f.SetValue(target, "scrambled");
-            else if (value is Array array)
-            {
-                if (array.Length > 0 && array.GetType().GetElementType()!.IsValueType)
-                    array.SetValue(Changed(array.GetType().GetElementType()!, array.GetValue(0)!), 0);
-                else if (array.Length > 0) array.SetValue(null, 0);
-            }
-            else if (value is IList list && !list.IsFixedSize && !list.IsReadOnly)
-            {
-                var elem = list.GetType().IsGenericType ? list.GetType().GetGenericArguments()[0] : typeof(object);
-                list.Add(elem.IsValueType ? Activator.CreateInstance(elem) : null);
-            }
-            else if (value is IDictionary dict)
-            {
-                var args = dict.GetType().GetGenericArguments();
-                if (args.Length == 2 && args[0] == typeof(string)) dict["scrambled"] = args[1].IsValueType ? Activator.CreateInstance(args[1]) : null;
-                else dict.Clear();
-            }
-            else if (value is SceneObject or Component or Delegate || value == null || IsShared(value)) f.SetValue(target, null);
-            else ScrambleFields(value, depth + 1);
+            // Anything else held by reference may be shared (art, a table's row): let go of, never changed inside.
+            else f.SetValue(target, null);
         }
     }
-
-    /// <summary>Art and other things a template hands every instance alike; replaced wholesale, not changed inside.</summary>
-    private static bool IsShared(object value) => value is Sprite or Type || value.GetType().Namespace?.StartsWith("System") == true;
 
     private static object Changed(Type t, object value)
     {
