@@ -131,9 +131,6 @@ internal sealed class ReusePool
         }
         return true;
     }
-
-    /// <summary>Lets every parked instance go (a scene that must start from nothing, or a test).</summary>
-    public void Clear() => _parked.Clear();
 }
 
 /// <summary>What a reusable instance's root carries: its pool and its objects in the builder's order (depth first).</summary>

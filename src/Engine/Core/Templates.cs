@@ -53,12 +53,6 @@ public sealed class Templates
     /// <summary>How many removed instances of the template are parked now (ready or about to be).</summary>
     public int ParkedCount(string path) => _pools.TryGetValue(path, out var pool) ? pool.ParkedCount : 0;
 
-    /// <summary>Lets go of every parked instance; the next instances are built anew.</summary>
-    public void ClearParked()
-    {
-        foreach (var pool in _pools.Values) pool.Clear();
-    }
-
     public bool Exists(string path) => _builders.ContainsKey(path);
 
     /// <summary>Takes a template away; true when there was one.</summary>

@@ -28,12 +28,12 @@ public sealed partial class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _allComponents = new();
-    private List<SceneObject> _removals = new();
-    private List<Component> _componentRemovals = new();
-    private List<SceneObject> _removing = new();
-    private List<Component> _componentsRemoving = new();
+    private readonly List<SceneObject> _removals = new();
+    private readonly List<Component> _componentRemovals = new();
     private readonly List<SceneObject> _parking = new();
+    /// <summary>Spare lists for the object lists a build, a removal or a tree's children are worked through in.</summary>
     private readonly Stack<List<SceneObject>> _buildOrders = new();
+    private readonly Stack<List<Component>> _componentBatches = new();
     private long _sequence;
     private int _buildDepth;
     private int _prototypeDepth;
@@ -377,23 +377,30 @@ public sealed partial class World
     {
         while (_removals.Count > 0 || _componentRemovals.Count > 0)
         {
-            // Work on this round's requests; those made meanwhile wait for the next round.
+            // Work on this round's requests (a list of its own: removal steps may request more, or
+            // even apply removals themselves); those made meanwhile wait for the next round.
             if (_componentRemovals.Count > 0)
             {
-                (_componentRemovals, _componentsRemoving) = (_componentsRemoving, _componentRemovals);
-                foreach (var c in _componentsRemoving) RemoveComponentNow(c);
-                _componentsRemoving.Clear();
+                var comps = _componentBatches.Count > 0 ? _componentBatches.Pop() : new List<Component>();
+                comps.AddRange(_componentRemovals);
+                _componentRemovals.Clear();
+                foreach (var c in comps) RemoveComponentNow(c);
+                comps.Clear();
+                _componentBatches.Push(comps);
             }
             if (_removals.Count > 0)
             {
-                (_removals, _removing) = (_removing, _removals);
-                foreach (var o in _removing)
+                var objs = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
+                objs.AddRange(_removals);
+                _removals.Clear();
+                foreach (var o in objs)
                 {
                     if (!o.IsAlive) continue;
                     RemoveTree(o);
                     o.Parent?.DetachChild(o);
                 }
-                _removing.Clear();
+                objs.Clear();
+                _buildOrders.Push(objs);
             }
         }
         CompactLists();
@@ -404,8 +411,9 @@ public sealed partial class World
     private void ParkRemoved()
     {
         if (_parking.Count == 0) return;
-        foreach (var root in _parking)
+        for (int i = 0; i < _parking.Count; i++)
         {
+            var root = _parking[i];
             root.Unparent();
             root.Reuse!.Pool.Park(root, root.Reuse);
         }
