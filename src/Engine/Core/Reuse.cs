@@ -26,7 +26,15 @@ namespace Rowfall.Engine;
 /// as it is; a reference into the prototype's own tree is mapped to the instance's own object or
 /// component; a reference each holds its own (a list, a dictionary, an array, a state object) is
 /// owned: the instance keeps its own object and its contents are made the prototype's again, so
-/// nothing mutable is shared. Value fields are copied by one method compiled per type.
+/// nothing mutable is shared. Value fields are copied by one method compiled per type (a struct
+/// is copied as it stands, the references in it with it), and the items of an array of one's own
+/// likewise. What cannot be reset so (a delegate or an object of the tree made anew per build, a
+/// builder that moves its root or builds trees of different shapes) is said once in the log, and
+/// that template is then built afresh every time.
+///
+/// Why parking rather than building anew: a row of the field is about seventeen solver bodies and
+/// fixtures, seven blocks with faces and two walls, made about every second and a half; building
+/// it anew made about 32 KB of garbage each time.
 /// </summary>
 internal sealed class ReusePool
 {
