@@ -28,14 +28,18 @@ public sealed class SceneObject
             _parent = parent;
             parent._children.Add(this);
         }
+        if (world.BuildsPrototype) return; // a template's pristine copy, never live
         world.Register(this);
         _registered = true;
     }
 
     public World World { get; }
 
-    /// <summary>Creation sequence number, unique in the world.</summary>
-    public long Id { get; }
+    /// <summary>Creation sequence number, unique in the world (a reused instance takes new ones).</summary>
+    public long Id { get; internal set; }
+
+    /// <summary>On the root of an instance of a reusable template: its pool and its objects.</summary>
+    internal ReuseTag? Reuse;
 
     public string Name
     {
@@ -100,6 +104,21 @@ public sealed class SceneObject
 
     /// <summary>Path from the root, names joined by '/'.</summary>
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;
+
+    /// <summary>Whether <see cref="Path"/> is that text now, worked out without making it.</summary>
+    public bool HasPath(string path)
+    {
+        var rest = path.AsSpan();
+        for (var o = this; o != null; o = o._parent)
+        {
+            if (!rest.EndsWith(o._name)) return false;
+            rest = rest[..^o._name.Length];
+            if (o._parent == null) return rest.IsEmpty;
+            if (rest.IsEmpty || rest[^1] != '/') return false;
+            rest = rest[..^1];
+        }
+        return rest.IsEmpty;
+    }
 
     public void SetActive(bool active)
     {
@@ -210,11 +229,7 @@ public sealed class SceneObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        if (HoldsPhysics)
-        {
-            for (var p = parent; p != null && !p.HoldsPhysics; p = p._parent) p.HoldsPhysics = true;
-            Moved();
-        }
+        ParentChanged();
 
         if (keepWorld)
         {
@@ -241,6 +256,14 @@ public sealed class SceneObject
 
     /// <summary>Whether the physics has this object's move noted and not yet taken in.</summary>
     internal bool MoveNoted;
+
+    /// <summary>Under a new parent: the parents now hold what this object holds, and it moved.</summary>
+    private void ParentChanged()
+    {
+        if (!HoldsPhysics) return;
+        for (var p = _parent; p != null && !p.HoldsPhysics; p = p._parent) p.HoldsPhysics = true;
+        Moved();
+    }
 
     /// <summary>Tells the physics that this object's local transform or parent changed.</summary>
     private void Moved()
@@ -333,6 +356,42 @@ public sealed class SceneObject
     internal void DetachComponent(Component component) => _components.Remove(component);
 
     internal void DetachChild(SceneObject child) => _children.Remove(child);
+
+    /// <summary>A parked root leaves its (dead) parent.</summary>
+    internal void Unparent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    /// <summary>A reused root goes under the parent it is instantiated under.</summary>
+    internal void AttachTo(SceneObject? parent)
+    {
+        _parent = parent;
+        parent?._children.Add(this);
+        ParentChanged();
+    }
+
+    /// <summary>
+    /// A parked object of a reusable template back to its prototype's state: name, tag, layer,
+    /// active flag, local transform, alive. Its children and components stay (they are the
+    /// prototype's in shape); the world gives it a new sequence number and registers it.
+    /// </summary>
+    internal void ResetForReuse(SceneObject prototype)
+    {
+        _name = prototype._name;
+        Tag = prototype.Tag;
+        Layer = prototype.Layer;
+        _activeSelf = prototype._activeSelf;
+        _localPosition = prototype._localPosition;
+        _localRotation = prototype._localRotation;
+        _localScale = prototype._localScale;
+        HoldsPhysics = false; // its colliders and bodies mark it again as they are enabled
+        MoveNoted = false;
+        IsAlive = true;
+        IsRemovalPending = false;
+        _registered = true;
+    }
 
     // ---------------------------------------------------------------- messages and removal
 

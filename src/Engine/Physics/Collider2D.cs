@@ -102,6 +102,11 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int BuiltLayer = -1;
     internal int BuiltMatrixVersion = -1;
     internal Vector2 FixedBodyAt;
+    /// <summary>The shared shape the fixed body was made of, when it is one (its body can serve another solid of that shape).</summary>
+    internal object? FixedShape;
+
+    /// <summary>Whether a shape from <see cref="MakeShape"/> is shared by every collider of its size.</summary>
+    internal virtual bool SharesShape(Shape shape) => false;
 
     /// <summary>The world centre and scale, in one walk up the parents (what TransformPoint and LossyScale give).</summary>
     internal void Place(out Vector2 center, out Vector2 absScale, out float z)
@@ -138,6 +143,10 @@ public abstract class Collider2D : Component, IHasWorldBounds
 
     /// <summary>The solver shape, centred at a point of the body's frame; null when too small to hold anything.</summary>
     internal abstract Shape? MakeShape(Vector2 localCenter, Vector2 absScale, bool onBody);
+
+    /// <summary>Still in the registry, its sorted lists or the solver (a removed collider leaves them at the next step).</summary>
+    internal override bool HeldByEngine =>
+        InRegistry || InSorted || PendingAdd || Changed || Fixture != null || FixedBody != null;
 
     protected internal override void OnEnable() => World.Physics.ColliderEnabled(this);
 
@@ -228,6 +237,9 @@ public sealed class BoxCollider2D : Collider2D
         if (fixedBox && FixedBoxes.Count < FixedBoxLimit) FixedBoxes.TryAdd(h, shape);
         return shape;
     }
+
+    internal override bool SharesShape(Shape shape) =>
+        shape is PolygonShape p && FixedBoxes.TryGetValue(HalfExtents(Scale), out var shared) && shared == p;
 
     /// <summary>
     /// The shapes of fixed boxes by half size: a fixture copies the shape it is made from and the

@@ -91,11 +91,23 @@ public sealed class PhysicsWorld
     /// <summary>How many times a collider was placed, and looked at for the solver (for tests of the work a step does).</summary>
     internal int Placements, SolverSyncs;
 
+    /// <summary>
+    /// Fixed solids let go of, by the shared shape they hold, switched off in the solver and kept
+    /// for the next solid of that shape: the field's blocks and walls come and go as it scrolls,
+    /// and making a solver body and fixture for each would make garbage.
+    /// </summary>
+    private readonly Dictionary<object, Stack<Body>> _idleFixed = new(ReferenceEqualityComparer.Instance);
+
+    private const int IdleFixedLimit = 512;
+
     // Trigger contacts.
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _begins = new();
-    private readonly List<Contact> _ends = new();
-    private readonly List<long> _endKeys = new();
+    // Sized for the most that begin or end in one step (rows leaving above and arriving below
+    // as the view goes down), so they do not grow, and make garbage, in the middle of a run.
+    private const int ContactBatch = 512;
+    private readonly List<Contact> _begins = new(ContactBatch);
+    private readonly List<Contact> _ends = new(ContactBatch);
+    private readonly List<long> _endKeys = new(ContactBatch);
     private int _stamp;
 
     private struct Contact
@@ -745,8 +757,17 @@ public sealed class PhysicsWorld
     {
         if (c.FixedBody != null)
         {
-            _solver.Remove(c.FixedBody);
+            var body = c.FixedBody;
+            if (c.FixedShape != null && IdleOf(c.FixedShape) is { Count: < IdleFixedLimit } idle)
+            {
+                body.Enabled = false;
+                body.Tag = null;
+                if (c.Fixture != null) c.Fixture.Tag = null;
+                idle.Push(body);
+            }
+            else _solver.Remove(body);
             c.FixedBody = null;
+            c.FixedShape = null;
         }
         else if (c.Fixture != null && c.FixtureBody != null)
         {
@@ -770,6 +791,7 @@ public sealed class PhysicsWorld
             DropFixture(c);
             Body body;
             Vector2 local;
+            nkast.Aether.Physics2D.Collision.Shapes.Shape? made = null;
             if (host != null)
             {
                 body = wantBody!;
@@ -784,16 +806,37 @@ public sealed class PhysicsWorld
             }
             else
             {
+                c.BuiltShapeVersion = c.ShapeVersion;
+                c.BuiltScale = c.Scale;
+                c.BuiltLayer = -1;
+                var fixedShape = c.MakeShape(Vector2.Zero, c.Scale, false);
+                if (fixedShape == null) return;
+                if (c.SharesShape(fixedShape) && IdleOf(fixedShape).TryPop(out var idle))
+                {
+                    // A solid of the same shape let go of before: switched on again where this one stands.
+                    idle.SetTransform(Collider2D.ToAether(c.Center), 0f);
+                    idle.Enabled = true;
+                    idle.Tag = c;
+                    c.FixedBody = idle;
+                    c.FixedShape = fixedShape;
+                    c.FixedBodyAt = c.Center;
+                    c.Fixture = idle.FixtureList[0];
+                    c.Fixture.Tag = c;
+                    c.FixtureBody = idle;
+                    goto categories;
+                }
                 body = _solver.CreateBody(Collider2D.ToAether(c.Center), 0f, BodyType.Static);
                 body.Tag = c;
                 c.FixedBody = body;
+                c.FixedShape = c.SharesShape(fixedShape) ? fixedShape : null;
                 c.FixedBodyAt = c.Center;
                 local = Vector2.Zero;
+                made = fixedShape;
             }
             c.BuiltShapeVersion = c.ShapeVersion;
             c.BuiltScale = c.Scale;
             c.BuiltLayer = -1;
-            var shape = c.MakeShape(local, c.Scale, host != null);
+            var shape = made ?? c.MakeShape(local, c.Scale, host != null);
             if (shape == null) return;
             var f = body.CreateFixture(shape);
             f.Friction = Friction;
@@ -808,6 +851,7 @@ public sealed class PhysicsWorld
             c.FixedBodyAt = c.Center;
         }
 
+        categories:
         int layer = LayerOf(c);
         if (c.Fixture != null && (c.BuiltLayer != layer || c.BuiltMatrixVersion != _matrixVersion))
         {
@@ -816,6 +860,12 @@ public sealed class PhysicsWorld
             c.Fixture.CollisionCategories = (Category)(1 << layer);
             c.Fixture.CollidesWith = (Category)_matrix[layer];
         }
+    }
+
+    private Stack<Body> IdleOf(object shape)
+    {
+        if (!_idleFixed.TryGetValue(shape, out var idle)) _idleFixed[shape] = idle = new Stack<Body>();
+        return idle;
     }
 
     /// <summary>

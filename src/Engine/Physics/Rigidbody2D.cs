@@ -113,6 +113,9 @@ public sealed class Rigidbody2D : Component
         Body.Mass = _mass;
     }
 
+    /// <summary>Its solver body not yet handed back (a removed body's goes at the next step).</summary>
+    internal override bool HeldByEngine => Body != null;
+
     protected internal override void OnEnable() => World.Physics.BodyEnabled(this);
 
     protected internal override void OnDisable() => World.Physics.BodyDisabled(this);

@@ -170,6 +170,30 @@ public class PlacementTests
     }
 
     [Fact]
+    public void A_reused_tree_put_under_a_new_parent_is_found_where_that_parent_moves_it()
+    {
+        using var host = Field.Host();
+        var world = host.World;
+        world.Templates.RegisterReusable("prefab/Crate", root => Box(world, "box", root, new Vector3(1, 0, 0), Field.Ground));
+        var first = world.Instantiate("prefab/Crate", Vector3.Zero, world.CreateObject("first parent"));
+        host.Step();
+        first.Destroy();
+        host.Step(2);
+        Assert.Equal(1, world.Templates.ParkedCount("prefab/Crate"));
+
+        var parent = world.CreateObject("new parent", null, new Vector3(0, 5, 0));
+        var crate = world.Instantiate("prefab/Crate", new Vector3(0, 5, 0), parent);
+        Assert.Same(first, crate);
+        host.Step();
+        Assert.NotNull(RayAcross(host, new Vector2(1, 5), Field.Ground));
+
+        parent.LocalPosition = new Vector3(0, 8, 0);
+        host.Step();
+        Assert.NotNull(RayAcross(host, new Vector2(1, 8), Field.Ground));
+        Assert.Null(RayAcross(host, new Vector2(1, 5), Field.Ground));
+    }
+
+    [Fact]
     public void A_solid_is_held_by_a_body_added_to_its_object_and_stands_fixed_while_the_body_is_away()
     {
         using var host = Field.Host();
