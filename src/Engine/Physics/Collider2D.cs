@@ -24,14 +24,14 @@ public abstract class Collider2D : Component, IHasWorldBounds
     public Vector2 Offset
     {
         get => _offset;
-        set { if (_offset != value) { _offset = value; ShapeVersion++; } }
+        set { if (_offset != value) { _offset = value; Reshaped(); } }
     }
 
     /// <summary>A trigger reports overlaps and holds nothing up.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; ShapeVersion++; } }
+        set { if (_isTrigger != value) { _isTrigger = value; Reshaped(); } }
     }
 
     /// <summary>The object's layer (colliders take their object's layer).</summary>
@@ -59,6 +59,13 @@ public abstract class Collider2D : Component, IHasWorldBounds
 
     internal int ShapeVersion;
 
+    /// <summary>Counts a change of size, offset or trigger flag; an enabled collider is placed again at the next look.</summary>
+    internal void Reshaped()
+    {
+        ShapeVersion++;
+        if (InRegistry) World.Physics.NotePlacing(this);
+    }
+
     /// <summary>Unique in the world; orders pairs and breaks ties.</summary>
     internal int RegistryId;
     internal bool InRegistry;
@@ -74,6 +81,8 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int PlacedLayer;
     internal int PlacedShapeVersion;
     internal bool Changed;
+    internal bool PlaceNoted;
+    internal int Rank;
     internal bool IsLong;
     internal int SortIndex = -1;
 
@@ -84,7 +93,7 @@ public abstract class Collider2D : Component, IHasWorldBounds
 
     // Solver side (owned by the physics world).
     internal Rigidbody2D? Host;
-    internal int HostVersion = -1;
+    internal bool HostKnown;
     internal nkast.Aether.Physics2D.Dynamics.Body? FixedBody;
     internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture;
     internal nkast.Aether.Physics2D.Dynamics.Body? FixtureBody;
@@ -155,7 +164,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { if (_size != value) { _size = value; ShapeVersion++; } }
+        set { if (_size != value) { _size = value; Reshaped(); } }
     }
 
     internal override Vector2 HalfExtents(Vector2 absScale) =>
@@ -251,7 +260,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; ShapeVersion++; } }
+        set { if (_radius != value) { _radius = value; Reshaped(); } }
     }
 
     internal override Vector2 HalfExtents(Vector2 absScale)

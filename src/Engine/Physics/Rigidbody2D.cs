@@ -95,6 +95,9 @@ public sealed class Rigidbody2D : Component
     internal Vector2 SyncedPosition;
     internal float SyncedRotation;
 
+    /// <summary>Its object (or a parent) moved since the body last followed it.</summary>
+    internal bool Moved = true;
+
     /// <summary>The force to apply in a step of the given frame (added in it or the frame before), then cleared.</summary>
     internal Vector2 TakeForce(long frame)
     {
