@@ -5,10 +5,11 @@ using Rowfall.Engine;
 namespace Rowfall.Desktop.Window;
 
 /// <summary>
-/// The native window. The picture is drawn into a render target of the size it takes in the
-/// window, at the largest scale that makes every art pixel the same whole number of window
-/// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel
-/// with bars around it. The mouse's
+/// The native window. The picture is drawn straight into the window, in a rectangle of the size
+/// it takes there, at the largest scale that makes every art pixel the same whole number of window
+/// pixels (<see cref="Letterbox.FitPixelArt"/>), with black bars around it; on a software
+/// rasteriser a picture drawn elsewhere and copied in would cost one more pass over every pixel.
+/// The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
 /// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
 /// state once: a picture per game step, never two of the same state; between steps it sleeps.
@@ -26,8 +27,8 @@ public sealed class GameWindow : IDisposable
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _renderer;
     private readonly RaylibAudio? _audio;
-    private RenderTexture2D _target;
-    private bool _targetFresh; // a new target holds no picture yet
+    private RenderTexture2D _floorTexture; // what the floor draws (`--profile-floor`)
+    private (int Width, int Height) _shown; // the window's size when a picture was last presented, else 0 x 0
     private bool _mouseHeld;
     private int _frame;
 
@@ -120,11 +121,22 @@ public sealed class GameWindow : IDisposable
             }
 
             _audio?.Pump();
+            // A frame that ended on a new scene keeps the picture shown: the new scene's screens
+            // are made in its first frame, so there is never a blank frame between two scenes.
+            if (_world.Scenes.ChangedThisFrame && _shown == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                if (outputFrame >= 0) _script.AfterFrame(outputFrame, ShotOfShown);
+                Raylib.PollInputEvents();
+                if (!_script.DrivesPointer) FeedMouse();
+                if (OutOfFrames) break;
+                continue;
+            }
             Profile?.BeginDraw();
             Raylib.BeginDrawing();
             DrawFrame();
             if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
             Raylib.EndDrawing(); // presents the picture, then reads the window's events
+            _shown = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Profile != null)
             {
                 // The picture is done when the GPU is, not when it has been handed over.
@@ -162,40 +174,41 @@ public sealed class GameWindow : IDisposable
     {
         var box = Fit();
         var size = box.Size;
-        EnsureTarget((int)size.X, (int)size.Y);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var picture = new PixelRect((int)box.OffsetX, (int)box.OffsetY, (int)box.OffsetX + Math.Max(1, (int)size.X),
+            (int)box.OffsetY + Math.Max(1, (int)size.Y));
+        // Bars only where the picture does not reach (a window's pixels are undefined after presenting).
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        foreach (var bar in Bars(sw, sh, picture))
+            Raylib.DrawRectangle(bar.X0, bar.Y0, bar.Width, bar.Height, black);
+        _renderer.Draw(box.Scale, picture, sw, sh);
+    }
 
-        // A frame that ended on a new scene keeps the last picture: the new scene's screens are
-        // made in its first frame, so there is never a blank frame between two scenes.
-        if (!_world.Scenes.ChangedThisFrame || _targetFresh)
-        {
-            Raylib.BeginTextureMode(_target);
-            _renderer.Draw(box.Scale);
-            Raylib.EndTextureMode();
-            _targetFresh = false;
-        }
-
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
-        var dst = new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y);
-        // Bars only where the picture does not reach; the picture is opaque, so it is copied, not blended.
-        if (dst.X > 0 || dst.Y > 0 || dst.Width < Raylib.GetScreenWidth() || dst.Height < Raylib.GetScreenHeight())
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+    /// <summary>The parts of a window of <paramref name="width"/> x <paramref name="height"/> around <paramref name="picture"/>: above, below, left, right.</summary>
+    public static IEnumerable<PixelRect> Bars(int width, int height, PixelRect picture)
+    {
+        var above = new PixelRect(0, 0, width, picture.Y0);
+        var below = new PixelRect(0, picture.Y1, width, height);
+        var left = new PixelRect(0, Math.Max(0, picture.Y0), picture.X0, Math.Min(height, picture.Y1));
+        var right = new PixelRect(picture.X1, Math.Max(0, picture.Y0), width, Math.Min(height, picture.Y1));
+        if (!above.IsEmpty) yield return above;
+        if (!below.IsEmpty) yield return below;
+        if (!left.IsEmpty) yield return left;
+        if (!right.IsEmpty) yield return right;
     }
 
     /// <summary>The least a picture costs: the window cleared and one texture drawn over all of it, presented and finished.</summary>
     private void DrawFloor(FrameProfile profile)
     {
         if (!_script.DrivesPointer) FeedMouse(); // the events read by the draw's presenting
+        var size = Fit().Size;
+        EnsureFloorTexture((int)size.X, (int)size.Y);
         profile.BeginFloor();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        var src = new Rectangle(0, 0, _floorTexture.Texture.Width, -_floorTexture.Texture.Height);
         var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.DrawTexturePro(_floorTexture.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndDrawing();
         Gl.Finish();
         profile.EndFloor();
@@ -211,15 +224,17 @@ public sealed class GameWindow : IDisposable
         return Letterbox.FitPixelArt(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lw, lh, artPixel);
     }
 
-    private void EnsureTarget(int width, int height)
+    private void EnsureFloorTexture(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        _targetFresh = true;
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        if (_floorTexture.Id != 0 && _floorTexture.Texture.Width == width && _floorTexture.Texture.Height == height) return;
+        if (_floorTexture.Id != 0) Raylib.UnloadRenderTexture(_floorTexture);
+        _floorTexture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_floorTexture.Texture, TextureFilter.Point);
+        Raylib.BeginTextureMode(_floorTexture);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
     }
 
     private void FeedMouse()
@@ -246,7 +261,12 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Saves what the window shows now (the frame just drawn, before it is presented).</summary>
-    private bool Shot(string path)
+    private bool Shot(string path) => SaveScreen(path, front: false);
+
+    /// <summary>Saves the picture presented last, which a frame that ended on a new scene keeps.</summary>
+    private bool ShotOfShown(string path) => SaveScreen(path, front: true);
+
+    private bool SaveScreen(string path, bool front)
     {
         try
         {
@@ -259,7 +279,9 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
+        if (front) Gl.ReadFrontBuffer();
         var image = Raylib.LoadImageFromScreen();
+        if (front) Gl.ReadBackBuffer();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) _world.Log.Error($"shot {path}: could not write the picture");
@@ -280,7 +302,7 @@ public sealed class GameWindow : IDisposable
         _world.Audio.Shutdown();
         _renderer.Dispose();
         _fonts.Dispose();
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_floorTexture.Id != 0) Raylib.UnloadRenderTexture(_floorTexture);
         Raylib.CloseWindow();
     }
 }
