@@ -5,11 +5,13 @@ using Rowfall.Engine;
 namespace Rowfall.Desktop.Window;
 
 /// <summary>
-/// The native window. The picture is drawn straight into the window, in a rectangle of the size
-/// it takes there, at the largest scale that makes every art pixel the same whole number of window
-/// pixels (<see cref="Letterbox.FitPixelArt"/>), with black bars around it; on a software
-/// rasteriser a picture drawn elsewhere and copied in would cost one more pass over every pixel.
-/// The mouse's
+/// The native window. The picture is drawn into a render target of the size it takes in the
+/// window, at the largest scale that makes every art pixel the same whole number of window
+/// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel,
+/// with black bars drawn around it. The target keeps the picture's pixels where they were before
+/// (a software rasteriser's rounding follows where a pixel lies in its tiles, so the same picture
+/// drawn straight into the window at the letterbox's offset comes out a shade different in
+/// places), and it keeps the last picture for a frame that ended on a new scene. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
 /// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
 /// state once: a picture per game step, never two of the same state; between steps it sleeps.
@@ -27,8 +29,8 @@ public sealed class GameWindow : IDisposable
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _renderer;
     private readonly RaylibAudio? _audio;
-    private RenderTexture2D _floorTexture; // what the floor draws (`--profile-floor`)
-    private (int Width, int Height) _shown; // the window's size when a picture was last presented, else 0 x 0
+    private RenderTexture2D _target;
+    private bool _targetFresh; // a new target holds no picture yet
     private bool _mouseHeld;
     private int _frame;
 
@@ -121,22 +123,11 @@ public sealed class GameWindow : IDisposable
             }
 
             _audio?.Pump();
-            // A frame that ended on a new scene keeps the picture shown: the new scene's screens
-            // are made in its first frame, so there is never a blank frame between two scenes.
-            if (_world.Scenes.ChangedThisFrame && _shown == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
-            {
-                if (outputFrame >= 0) _script.AfterFrame(outputFrame, ShotOfShown);
-                Raylib.PollInputEvents();
-                if (!_script.DrivesPointer) FeedMouse();
-                if (OutOfFrames) break;
-                continue;
-            }
             Profile?.BeginDraw();
             Raylib.BeginDrawing();
             DrawFrame();
             if (outputFrame >= 0) _script.AfterFrame(outputFrame, Shot);
             Raylib.EndDrawing(); // presents the picture, then reads the window's events
-            _shown = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Profile != null)
             {
                 // The picture is done when the GPU is, not when it has been handed over.
@@ -174,41 +165,63 @@ public sealed class GameWindow : IDisposable
     {
         var box = Fit();
         var size = box.Size;
+        int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
+        EnsureTarget(w, h);
+
+        // A frame that ended on a new scene keeps the last picture: the new scene's screens are
+        // made in its first frame, so there is never a blank frame between two scenes.
+        if (!_world.Scenes.ChangedThisFrame || _targetFresh)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Draw(box.Scale, new PixelRect(0, 0, w, h), w, h);
+            Raylib.EndTextureMode();
+            _targetFresh = false;
+        }
+
+        // Bars only where the picture does not reach, drawn rather than cleared: clearing would
+        // clear the window's depth buffer too, a pass over every pixel that nothing uses.
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        var picture = new PixelRect((int)box.OffsetX, (int)box.OffsetY, (int)box.OffsetX + Math.Max(1, (int)size.X),
-            (int)box.OffsetY + Math.Max(1, (int)size.Y));
-        // Bars only where the picture does not reach (a window's pixels are undefined after presenting).
+        var picture = new PixelRect((int)box.OffsetX, (int)box.OffsetY, (int)box.OffsetX + w, (int)box.OffsetY + h);
         var black = new Raylib_cs.Color(0, 0, 0, 255);
-        foreach (var bar in Bars(sw, sh, picture))
+        Span<PixelRect> bars = stackalloc PixelRect[4];
+        foreach (var bar in bars[..Bars(sw, sh, picture, bars)])
             Raylib.DrawRectangle(bar.X0, bar.Y0, bar.Width, bar.Height, black);
-        _renderer.Draw(box.Scale, picture, sw, sh);
+        var src = new Rectangle(0, 0, w, -h); // render targets are upside down
+        var dst = new Rectangle(picture.X0, picture.Y0, w, h);
+        // The picture is opaque, so it is copied, not blended.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    /// <summary>The parts of a window of <paramref name="width"/> x <paramref name="height"/> around <paramref name="picture"/>: above, below, left, right.</summary>
-    public static IEnumerable<PixelRect> Bars(int width, int height, PixelRect picture)
+    /// <summary>
+    /// The parts of a window of <paramref name="width"/> x <paramref name="height"/> around
+    /// <paramref name="picture"/> (above, below, left, right, those there are) into
+    /// <paramref name="bars"/>, four long at the least; returns how many.
+    /// </summary>
+    public static int Bars(int width, int height, PixelRect picture, Span<PixelRect> bars)
     {
-        var above = new PixelRect(0, 0, width, picture.Y0);
-        var below = new PixelRect(0, picture.Y1, width, height);
-        var left = new PixelRect(0, Math.Max(0, picture.Y0), picture.X0, Math.Min(height, picture.Y1));
-        var right = new PixelRect(picture.X1, Math.Max(0, picture.Y0), width, Math.Min(height, picture.Y1));
-        if (!above.IsEmpty) yield return above;
-        if (!below.IsEmpty) yield return below;
-        if (!left.IsEmpty) yield return left;
-        if (!right.IsEmpty) yield return right;
+        int n = 0;
+        int top = Math.Max(0, picture.Y0), bottom = Math.Min(height, picture.Y1);
+        foreach (var bar in (ReadOnlySpan<PixelRect>)[
+                     new(0, 0, width, picture.Y0), new(0, picture.Y1, width, height),
+                     new(0, top, picture.X0, bottom), new(picture.X1, top, width, bottom)])
+            if (!bar.IsEmpty) bars[n++] = bar;
+        return n;
     }
 
     /// <summary>The least a picture costs: the window cleared and one texture drawn over all of it, presented and finished.</summary>
     private void DrawFloor(FrameProfile profile)
     {
         if (!_script.DrivesPointer) FeedMouse(); // the events read by the draw's presenting
-        var size = Fit().Size;
-        EnsureFloorTexture((int)size.X, (int)size.Y);
         profile.BeginFloor();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var src = new Rectangle(0, 0, _floorTexture.Texture.Width, -_floorTexture.Texture.Height);
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(_floorTexture.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndDrawing();
         Gl.Finish();
         profile.EndFloor();
@@ -224,17 +237,15 @@ public sealed class GameWindow : IDisposable
         return Letterbox.FitPixelArt(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lw, lh, artPixel);
     }
 
-    private void EnsureFloorTexture(int width, int height)
+    private void EnsureTarget(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_floorTexture.Id != 0 && _floorTexture.Texture.Width == width && _floorTexture.Texture.Height == height) return;
-        if (_floorTexture.Id != 0) Raylib.UnloadRenderTexture(_floorTexture);
-        _floorTexture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_floorTexture.Texture, TextureFilter.Point);
-        Raylib.BeginTextureMode(_floorTexture);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.EndTextureMode();
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        _targetFresh = true;
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 
     private void FeedMouse()
@@ -261,12 +272,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Saves what the window shows now (the frame just drawn, before it is presented).</summary>
-    private bool Shot(string path) => SaveScreen(path, front: false);
-
-    /// <summary>Saves the picture presented last, which a frame that ended on a new scene keeps.</summary>
-    private bool ShotOfShown(string path) => SaveScreen(path, front: true);
-
-    private bool SaveScreen(string path, bool front)
+    private bool Shot(string path)
     {
         try
         {
@@ -279,9 +285,7 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        if (front) Gl.ReadFrontBuffer();
         var image = Raylib.LoadImageFromScreen();
-        if (front) Gl.ReadBackBuffer();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) _world.Log.Error($"shot {path}: could not write the picture");
@@ -302,7 +306,7 @@ public sealed class GameWindow : IDisposable
         _world.Audio.Shutdown();
         _renderer.Dispose();
         _fonts.Dispose();
-        if (_floorTexture.Id != 0) Raylib.UnloadRenderTexture(_floorTexture);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
 }

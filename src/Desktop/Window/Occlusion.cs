@@ -37,9 +37,33 @@ public sealed class OcclusionMap
     private readonly List<int> _bands = new();
     private readonly List<(int From, int To)> _spans = new();
 
+    /// <summary>
+    /// The least number of pixels a scissor around a partly covered picture must save: a scissor
+    /// costs a draw call of its own, a few pixels do not.
+    /// </summary>
+    public const int MinTrimPixels = 4096;
+
     public int Count => _covers.Count;
 
     public void Clear() => _covers.Clear();
+
+    /// <summary>
+    /// Takes the next picture from the front of a <paramref name="width"/> x
+    /// <paramref name="height"/> target: returns the bounding box of what of it shows (empty when
+    /// nothing does) with every pixel it could reach; an opaque one hides what it surely covers
+    /// from the pictures taken after it (drawn before it).
+    /// </summary>
+    public PixelRect Next(Quad2 quad, bool opaque, int width, int height, out PixelRect reach)
+    {
+        reach = quad.ReachPixels(width, height);
+        var showing = Showing(reach);
+        if (opaque && !showing.IsEmpty) Add(quad.SurePixels(width, height));
+        return showing;
+    }
+
+    /// <summary>Whether drawing only <paramref name="showing"/> of <paramref name="reach"/> saves enough to be worth a scissor.</summary>
+    public static bool WorthTrimming(PixelRect reach, PixelRect showing) =>
+        !showing.IsEmpty && reach.Area - showing.Area >= MinTrimPixels;
 
     /// <summary>Pixels an opaque picture drawn after everything still to be asked about sets.</summary>
     public void Add(PixelRect covered)

@@ -7,9 +7,9 @@ using RColor = Raylib_cs.Color;
 namespace Rowfall.Desktop.Window;
 
 /// <summary>
-/// Draws the world's renderers straight into the window's picture area (the letterbox's
-/// rectangle: its own viewport, and a scissor so nothing reaches the bars), back to front,
-/// through the main camera: world units with y up become picture pixels with y down. Sprites and
+/// Draws the world's renderers into a rectangle of the framebuffer being drawn (its own
+/// viewport, and a scissor so nothing reaches past it), back to front, through the main camera:
+/// world units with y up become picture pixels with y down. Sprites and
 /// fills are textured quads through each object's full transform (position, rotation, scale,
 /// parents); text is laid out in pixels at its anchor and not rotated.
 /// What the picture cannot show is not drawn, since on a software rasteriser every pixel costs:
@@ -42,14 +42,8 @@ public sealed class WorldRenderer : IDisposable
     private float _textScale, _textPixels;
     private uint _boundTexture;
     private bool _blending;
-    private PixelRect _picture; // in window pixels, y down
+    private PixelRect _picture; // in the framebuffer's pixels, y down
     private int _windowHeight;
-
-    /// <summary>
-    /// The least number of pixels a scissor around a partly covered sprite must save: a scissor
-    /// costs a draw call of its own, a few pixels do not.
-    /// </summary>
-    public const int MinTrimPixels = 4096;
 
     public WorldRenderer(World world, FontLibrary fonts)
     {
@@ -65,8 +59,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Draws a frame at the logical size times <paramref name="scale"/> into
-    /// <paramref name="picture"/>, a rectangle of the window (window pixels, y down) of a window
-    /// <paramref name="windowHeight"/> pixels high; nothing outside the rectangle changes.
+    /// <paramref name="picture"/>, a rectangle (pixels, y down) of the framebuffer being drawn,
+    /// <paramref name="windowWidth"/> x <paramref name="windowHeight"/>; nothing outside the
+    /// rectangle changes.
     /// </summary>
     public void Draw(float scale, PixelRect picture, int windowWidth, int windowHeight)
     {
@@ -171,10 +166,8 @@ public sealed class WorldRenderer : IDisposable
                 _placements[i] = new Placement(q, PixelRect.Empty, PixelRect.Empty, Outside: true);
                 continue;
             }
-            var reach = q.ReachPixels(w, h);
-            var showing = _occlusion.Showing(reach);
+            var showing = _occlusion.Next(q, sprite.IsOpaque && ToRgba(r.Color).A == 255, w, h, out var reach);
             _placements[i] = new Placement(q, reach, showing, Outside: false);
-            if (!showing.IsEmpty && sprite.IsOpaque && ToRgba(r.Color).A == 255) _occlusion.Add(q.SurePixels(w, h));
         }
     }
 
@@ -258,7 +251,7 @@ public sealed class WorldRenderer : IDisposable
         var tex = q.SamplesExactly(sprite.Width, sprite.Height) ? _textures.Get(sprite) : _textures.GetOwn(sprite);
         var colour = ToRgba(r.Color);
         Blend(!(sprite.IsOpaque && colour.A == 255), ref stats);
-        bool trim = at.Reach.Area - at.Showing.Area >= MinTrimPixels;
+        bool trim = OcclusionMap.WorthTrimming(at.Reach, at.Showing);
         if (trim)
         {
             Rlgl.DrawRenderBatchActive();
