@@ -136,9 +136,15 @@ public sealed class Descent : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    /// <summary>A descent played for the JIT only, about three seconds of wall time.</summary>
+    /// <summary>
+    /// A descent played for the JIT only, about three seconds of wall time; and the sounds made
+    /// once for the whole process on first use (a deeper stage's music, say), so that none is
+    /// made inside a measured stretch.
+    /// </summary>
     public static void WarmUp()
     {
+        foreach (var effect in GameAudio.EffectClips.Keys) GameAudio.Effect(effect);
+        foreach (var track in GameAudio.MusicTracks.Keys) GameAudio.Music(track);
         using var d = new Descent(10, taps: true);
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 3) d.Step();

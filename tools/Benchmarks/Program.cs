@@ -15,6 +15,7 @@ if (args is ["boot"])
 if (args is ["descent-types", var depthArg, ..] && args.Length <= 3)
 {
     // What the descent's allocations are: the .NET runtime's allocation samples (one per ~100 KB) by type.
+    Descent.WarmUp();
     using var d = new Descent(int.Parse(depthArg), taps: args.Length < 3 || args[2] != "no-taps");
     for (int f = 0; f < 1800; f++) d.Step();
     using var listener = new AllocationSamples();

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Rowfall.Engine;
 
 /// <summary>One sound call: in which frame, which object's source, which clip, what, at what volume.</summary>
@@ -16,6 +19,8 @@ public sealed class AudioTrace : IAudioBackend
     private readonly Func<long> _frame;
     private readonly List<AudioEvent> _events = new();
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private readonly Dictionary<AudioSource, string> _paths = new(ReferenceEqualityComparer.Instance);
     private int _nextVoice;
 
     public AudioTrace(Func<long> frame) => _frame = frame;
@@ -36,35 +41,37 @@ public sealed class AudioTrace : IAudioBackend
 
     public int StartVoice(AudioSource source, AudioClip clip, AudioEventKind kind, bool loop, float volume)
     {
-        Record(new AudioEvent(_frame(), source.Owner.Path, clip.Name, kind, volume));
+        Record(new AudioEvent(_frame(), PathOf(source), clip.Name, kind, volume));
         int id = ++_nextVoice;
-        _voices[id] = new Voice(clip.Length, loop, volume);
+        _voices[id] = new Voice { Remaining = clip.Length, Loop = loop, Volume = volume };
         return id;
     }
 
     public void StopVoices(AudioSource source, IReadOnlyList<int> voices)
     {
-        Record(new AudioEvent(_frame(), source.Owner.Path, source.Clip?.Name ?? "", AudioEventKind.Stop, source.Volume));
+        Record(new AudioEvent(_frame(), PathOf(source), source.Clip?.Name ?? "", AudioEventKind.Stop, source.Volume));
         foreach (var v in voices) _voices.Remove(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (!Unsafe.IsNullRef(ref v)) v.Volume = volume;
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public void EndOfFrame()
     {
-        List<int>? ended = null;
-        foreach (var (id, v) in _voices)
+        foreach (var id in _voices.Keys)
         {
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
             if (v.Loop) continue;
             v.Remaining -= (float)Clock.FrameSeconds;
-            if (v.Remaining <= 1e-6f) (ended ??= new()).Add(id);
+            if (v.Remaining <= 1e-6f) _ended.Add(id);
         }
-        if (ended != null) foreach (var id in ended) _voices.Remove(id);
+        foreach (var id in _ended) _voices.Remove(id);
+        _ended.Clear();
     }
 
     public void Shutdown() => _voices.Clear();
@@ -75,10 +82,19 @@ public sealed class AudioTrace : IAudioBackend
         _events.Add(e);
     }
 
-    private sealed class Voice(float length, bool loop, float volume)
+    /// <summary>A source's path as the events name it, made once while it stays the same (a sound a frame makes no text).</summary>
+    private string PathOf(AudioSource source)
     {
-        public float Remaining = length;
-        public readonly bool Loop = loop;
-        public float Volume = volume;
+        var owner = source.Owner;
+        if (_paths.TryGetValue(source, out var known) && owner.HasPath(known)) return known;
+        if (_paths.Count > 256) _paths.Clear();
+        return _paths[source] = owner.Path;
+    }
+
+    private struct Voice
+    {
+        public float Remaining;
+        public bool Loop;
+        public float Volume;
     }
 }

@@ -19,7 +19,7 @@ public abstract class Component
     internal bool IsAttached => _owner != null;
 
     /// <summary>Creation sequence number, shared with objects; frame steps run in this order.</summary>
-    public long Sequence { get; private set; }
+    public long Sequence { get; internal set; }
 
     internal bool Created { get; set; }
     internal bool Started { get; set; }
@@ -62,6 +62,26 @@ public abstract class Component
     {
         get => Owner.LocalPosition;
         set => Owner.LocalPosition = value;
+    }
+
+    /// <summary>
+    /// Whether the engine still holds this removed component somewhere it must first let go of
+    /// (a collider in the registry or the solver, a body in the solver) before it can be reused.
+    /// </summary>
+    internal virtual bool HeldByEngine => false;
+
+    /// <summary>The engine's own state of a parked component back to a fresh one's (the fields below are copied apart).</summary>
+    internal void ResetForReuse(Component prototype)
+    {
+        _enabled = prototype._enabled;
+        Created = false;
+        Started = false;
+        EnabledCalled = false;
+        IsRemoved = false;
+        RemovalPending = false;
+        CreatedFrame = 0;
+        HasUpdate = prototype.HasUpdate;
+        TriggerHooks = prototype.TriggerHooks;
     }
 
     internal void Attach(SceneObject owner)

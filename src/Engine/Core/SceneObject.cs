@@ -28,14 +28,18 @@ public sealed class SceneObject
             _parent = parent;
             parent._children.Add(this);
         }
+        if (world.BuildsPrototype) return; // a template's pristine copy, never live
         world.Register(this);
         _registered = true;
     }
 
     public World World { get; }
 
-    /// <summary>Creation sequence number, unique in the world.</summary>
-    public long Id { get; }
+    /// <summary>Creation sequence number, unique in the world (a reused instance takes new ones).</summary>
+    public long Id { get; internal set; }
+
+    /// <summary>On the root of an instance of a reusable template: its pool and its objects.</summary>
+    internal ReuseTag? Reuse;
 
     public string Name
     {
@@ -56,7 +60,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>The physics layer index of this object (see the physics layers).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (HoldsPhysics) World.Physics.LayerChanged(this);
+        }
+    }
+
+    private int _layer;
 
     public SceneObject? Parent => _parent;
 
@@ -90,6 +105,21 @@ public sealed class SceneObject
     /// <summary>Path from the root, names joined by '/'.</summary>
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;
 
+    /// <summary>Whether <see cref="Path"/> is that text now, worked out without making it.</summary>
+    public bool HasPath(string path)
+    {
+        var rest = path.AsSpan();
+        for (var o = this; o != null; o = o._parent)
+        {
+            if (!rest.EndsWith(o._name)) return false;
+            rest = rest[..^o._name.Length];
+            if (o._parent == null) return rest.IsEmpty;
+            if (rest.IsEmpty || rest[^1] != '/') return false;
+            rest = rest[..^1];
+        }
+        return rest.IsEmpty;
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -104,34 +134,49 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Rotation about z, degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>World position, through the parents' positions, rotations and scales.</summary>
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z, degrees.</summary>
     public float Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.Rotation;
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
     /// <summary>World scale (the product of the scales; rotation is not folded in).</summary>
@@ -184,13 +229,14 @@ public sealed class SceneObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        ParentChanged();
 
         if (keepWorld)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 ps.X == 0 ? worldScale.X : worldScale.X / ps.X,
                 ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y,
                 ps.Z == 0 ? worldScale.Z : worldScale.Z / ps.Z);
@@ -198,6 +244,31 @@ public sealed class SceneObject
 
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.PropagateActive(this, isActive);
+    }
+
+    // ---------------------------------------------------------------- what the physics follows
+
+    /// <summary>
+    /// This object or one of its descendants has had an enabled collider or body (then so have
+    /// all its parents). Only such objects tell the physics of their moves; never cleared.
+    /// </summary>
+    internal bool HoldsPhysics;
+
+    /// <summary>Whether the physics has this object's move noted and not yet taken in.</summary>
+    internal bool MoveNoted;
+
+    /// <summary>Under a new parent: the parents now hold what this object holds, and it moved.</summary>
+    private void ParentChanged()
+    {
+        if (!HoldsPhysics) return;
+        for (var p = _parent; p != null && !p.HoldsPhysics; p = p._parent) p.HoldsPhysics = true;
+        Moved();
+    }
+
+    /// <summary>Tells the physics that this object's local transform or parent changed.</summary>
+    private void Moved()
+    {
+        if (HoldsPhysics && !MoveNoted) World.Physics.Moved(this);
     }
 
     // ---------------------------------------------------------------- lookup
@@ -285,6 +356,42 @@ public sealed class SceneObject
     internal void DetachComponent(Component component) => _components.Remove(component);
 
     internal void DetachChild(SceneObject child) => _children.Remove(child);
+
+    /// <summary>A parked root leaves its (dead) parent.</summary>
+    internal void Unparent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    /// <summary>A reused root goes under the parent it is instantiated under.</summary>
+    internal void AttachTo(SceneObject? parent)
+    {
+        _parent = parent;
+        parent?._children.Add(this);
+        ParentChanged();
+    }
+
+    /// <summary>
+    /// A parked object of a reusable template back to its prototype's state: name, tag, layer,
+    /// active flag, local transform, alive. Its children and components stay (they are the
+    /// prototype's in shape); the world gives it a new sequence number and registers it.
+    /// </summary>
+    internal void ResetForReuse(SceneObject prototype)
+    {
+        _name = prototype._name;
+        Tag = prototype.Tag;
+        Layer = prototype.Layer;
+        _activeSelf = prototype._activeSelf;
+        _localPosition = prototype._localPosition;
+        _localRotation = prototype._localRotation;
+        _localScale = prototype._localScale;
+        HoldsPhysics = false; // its colliders and bodies mark it again as they are enabled
+        MoveNoted = false;
+        IsAlive = true;
+        IsRemovalPending = false;
+        _registered = true;
+    }
 
     // ---------------------------------------------------------------- messages and removal
 

@@ -7,6 +7,14 @@ namespace Rowfall.Engine;
 /// tree under a root the engine creates. Instantiating names the root after the path's last
 /// segment plus "(Clone)", runs every creation step of the tree (root first, depth first) inside
 /// the call and returns the root.
+///
+/// A template registered as reusable (<see cref="RegisterReusable"/>) keeps its removed instances
+/// parked and hands one out again, reset to what its builder makes, instead of building anew
+/// (see <see cref="ReusePool"/>): for what is made and removed all the time (a field's rows, the
+/// effects of an opening), so that making one allocates nothing. Its builder must build the same
+/// tree every time from nothing but the root it is given: it neither moves the root nor
+/// instantiates other templates, and it subscribes no per-instance delegates (a component does
+/// that in its own steps).
 /// </summary>
 public sealed class Templates
 {
@@ -18,16 +26,45 @@ public sealed class Templates
 
     internal Templates(World world) => _world = world;
 
-    public void Register(string path, Action<SceneObject> build) => _builders[path] = build;
+    private readonly Dictionary<string, ReusePool> _pools = new(StringComparer.Ordinal);
+
+    public void Register(string path, Action<SceneObject> build)
+    {
+        _builders[path] = build;
+        _pools.Remove(path);
+    }
+
+    /// <summary>Registers a template whose removed instances are parked and reused (see the class notes).</summary>
+    public void RegisterReusable(string path, Action<SceneObject> build)
+    {
+        _builders[path] = build;
+        _pools[path] = new ReusePool(_world, path, InstanceName(path), build);
+    }
+
+    /// <summary>
+    /// Whether reusable templates reuse their removed instances (on unless switched off; off,
+    /// every instance is built anew, which is how a test holds a reusing run against a plain one).
+    /// </summary>
+    public bool Reuses { get; set; } = true;
+
+    /// <summary>Whether the template's removed instances are reused.</summary>
+    public bool IsReusable(string path) => _pools.ContainsKey(path);
+
+    /// <summary>How many removed instances of the template are parked now (ready or about to be).</summary>
+    public int ParkedCount(string path) => _pools.TryGetValue(path, out var pool) ? pool.ParkedCount : 0;
 
     public bool Exists(string path) => _builders.ContainsKey(path);
 
     /// <summary>Takes a template away; true when there was one.</summary>
-    public bool Remove(string path) => _builders.Remove(path);
+    public bool Remove(string path)
+    {
+        _pools.Remove(path);
+        return _builders.Remove(path);
+    }
 
     public IEnumerable<string> Paths => _builders.Keys;
 
-    /// <summary>Kept for the game's "load ahead" calls; building is cheap, so nothing is cached.</summary>
+    /// <summary>Kept for the game's "load ahead" calls; building is cheap, so nothing is built ahead.</summary>
     public void Preload(string path)
     {
         if (!Exists(path)) _world.Log.Error($"preload: no template \"{path}\"");
@@ -43,6 +80,9 @@ public sealed class Templates
     {
         if (!_builders.TryGetValue(path, out var build)) throw new MissingTemplateException(path);
         if (!_instanceNames.TryGetValue(path, out var name)) _instanceNames[path] = name = InstanceName(path);
-        return _world.Build(name, position, parent, build);
+        if (!Reuses || !_pools.TryGetValue(path, out var pool)) return _world.Build(name, position, parent, build);
+        var parked = pool.Take();
+        if (parked != null) return _world.Revive(parked, position, parent);
+        return _world.Build(name, position, parent, build, pool);
     }
 }

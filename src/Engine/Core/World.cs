@@ -30,9 +30,13 @@ public sealed partial class World
     private readonly List<Component> _allComponents = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<Component> _componentRemovals = new();
+    private readonly List<SceneObject> _parking = new();
+    /// <summary>Spare lists for the object lists a build, a removal or a tree's children are worked through in.</summary>
     private readonly Stack<List<SceneObject>> _buildOrders = new();
+    private readonly Stack<List<Component>> _componentBatches = new();
     private long _sequence;
     private int _buildDepth;
+    private int _prototypeDepth;
     private bool _quit;
 
     public World(WorldOptions? options = null)
@@ -104,8 +108,13 @@ public sealed partial class World
     public SceneObject Instantiate(string path) => Templates.Instantiate(path, Vector3.Zero);
 
     /// <summary>Builds an object tree and runs its creation steps root first, inside the call.</summary>
-    public SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build)
+    public SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build) =>
+        Build(rootName, position, parent, build, null);
+
+    internal SceneObject Build(string rootName, Vector3 position, SceneObject? parent, Action<SceneObject> build, ReusePool? pool)
     {
+        if (_prototypeDepth > 0)
+            throw new InvalidOperationException("a reusable template's builder instantiates another template");
         _buildDepth++;
         SceneObject root;
         try
@@ -118,6 +127,14 @@ public sealed partial class World
         {
             _buildDepth--;
         }
+        pool?.Adopt(root);
+        CreateTree(root);
+        return root;
+    }
+
+    /// <summary>Runs the creation steps of a tree's components that have not run, depth first, root first.</summary>
+    private void CreateTree(SceneObject root)
+    {
         // A list of its own for each build under way: creation steps may build more trees.
         var order = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
         CollectPreOrder(root, order);
@@ -137,6 +154,55 @@ public sealed partial class World
             order.Clear();
             _buildOrders.Push(order);
         }
+    }
+
+    /// <summary>Whether a template's prototype is being built (its objects are not registered, its components never created).</summary>
+    internal bool BuildsPrototype => _prototypeDepth > 0;
+
+    /// <summary>Builds a template's pristine copy, apart from the live scene: nothing of it is registered or created.</summary>
+    internal SceneObject BuildPrototype(string rootName, Action<SceneObject> build)
+    {
+        _buildDepth++;
+        _prototypeDepth++;
+        try
+        {
+            var root = new SceneObject(this, rootName, null);
+            build(root);
+            return root;
+        }
+        finally
+        {
+            _prototypeDepth--;
+            _buildDepth--;
+        }
+    }
+
+    /// <summary>
+    /// A parked instance of a reusable template made live again as a fresh build would be: reset
+    /// to its prototype, given new sequence numbers in the builder's order, registered, put under
+    /// its parent at the position, then its creation steps, root first.
+    /// </summary>
+    internal SceneObject Revive(SceneObject root, Vector3 position, SceneObject? parent)
+    {
+        var tag = root.Reuse!;
+        var plan = tag.Pool.Plan!;
+        var nodes = tag.Nodes;
+        plan.Reset(nodes);
+        var order = plan.Order;
+        for (int i = 0; i < order.Length; i++)
+        {
+            var (n, c) = order[i];
+            long sequence = NextSequence();
+            if (c < 0)
+            {
+                nodes[n].Id = sequence;
+                Register(nodes[n]);
+            }
+            else nodes[n].Components[c].Sequence = sequence;
+        }
+        root.AttachTo(parent);
+        root.Position = position;
+        CreateTree(root);
         return root;
     }
 
@@ -311,15 +377,21 @@ public sealed partial class World
     {
         while (_removals.Count > 0 || _componentRemovals.Count > 0)
         {
+            // Work on this round's requests (a list of its own: removal steps may request more, or
+            // even apply removals themselves); those made meanwhile wait for the next round.
             if (_componentRemovals.Count > 0)
             {
-                var comps = _componentRemovals.ToArray();
+                var comps = _componentBatches.Count > 0 ? _componentBatches.Pop() : new List<Component>();
+                comps.AddRange(_componentRemovals);
                 _componentRemovals.Clear();
                 foreach (var c in comps) RemoveComponentNow(c);
+                comps.Clear();
+                _componentBatches.Push(comps);
             }
             if (_removals.Count > 0)
             {
-                var objs = _removals.ToArray();
+                var objs = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
+                objs.AddRange(_removals);
                 _removals.Clear();
                 foreach (var o in objs)
                 {
@@ -327,9 +399,26 @@ public sealed partial class World
                     RemoveTree(o);
                     o.Parent?.DetachChild(o);
                 }
+                objs.Clear();
+                _buildOrders.Push(objs);
             }
         }
         CompactLists();
+        ParkRemoved();
+    }
+
+    /// <summary>The removed instances of reusable templates go to their pools, detached from their parents.</summary>
+    private void ParkRemoved()
+    {
+        if (_parking.Count == 0) return;
+        for (int i = 0; i < _parking.Count; i++)
+        {
+            var root = _parking[i];
+            root.Unparent();
+            root.Reuse!.Pool.Park(root, root.Reuse);
+        }
+        _parking.Clear();
+        _pointerRouter.ForgetRemoved();
     }
 
     private void RemoveComponentNow(Component c)
@@ -370,7 +459,15 @@ public sealed partial class World
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+        if (o.Children.Count > 0)
+        {
+            // The children as they are now: removal steps may move objects about.
+            var children = _buildOrders.Count > 0 ? _buildOrders.Pop() : new List<SceneObject>();
+            children.AddRange(o.Children);
+            foreach (var child in children) DestroyTree(child);
+            children.Clear();
+            _buildOrders.Push(children);
+        }
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -383,6 +480,7 @@ public sealed partial class World
         o.IsAlive = false;
         o.IsRemovalPending = false;
         if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
+        if (o.Reuse != null) _parking.Add(o);
         _listsDirty = true;
     }
 
@@ -409,6 +507,7 @@ public sealed partial class World
             if (o.IsAlive) { RemoveTree(o); }
         _listsDirty = true;
         CompactLists();
+        ParkRemoved();
         _byName.Clear();
         foreach (var o in _objects) AddName(o.Name, o);
     }

@@ -41,6 +41,18 @@ internal sealed class PointerRouter
         return _world.Physics.Pick(new Vector2(w.X, w.Y), pointer.HitLayerMask, pointer.HitsTriggers);
     }
 
+    /// <summary>
+    /// Lets go of removed objects at once (what the next input step would do), so that an
+    /// instance reused later is not taken for the one that was pressed or hovered: a removed
+    /// recogniser hears nothing more of its press.
+    /// </summary>
+    public void ForgetRemoved()
+    {
+        var pointer = _world.Pointer;
+        if (pointer.Hovered is { IsAlive: false }) pointer.Hovered = null;
+        _recognizers.RemoveAll(static g => !g.IsAlive);
+    }
+
     // ---------------------------------------------------------------- hover
 
     private void Hover(PointerState pointer)

@@ -24,14 +24,14 @@ public abstract class Collider2D : Component, IHasWorldBounds
     public Vector2 Offset
     {
         get => _offset;
-        set { if (_offset != value) { _offset = value; ShapeVersion++; } }
+        set { if (_offset != value) { _offset = value; Reshaped(); } }
     }
 
     /// <summary>A trigger reports overlaps and holds nothing up.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; ShapeVersion++; } }
+        set { if (_isTrigger != value) { _isTrigger = value; Reshaped(); } }
     }
 
     /// <summary>The object's layer (colliders take their object's layer).</summary>
@@ -59,6 +59,13 @@ public abstract class Collider2D : Component, IHasWorldBounds
 
     internal int ShapeVersion;
 
+    /// <summary>Counts a change of size, offset or trigger flag; an enabled collider is placed again at the next look.</summary>
+    internal void Reshaped()
+    {
+        ShapeVersion++;
+        if (InRegistry) World.Physics.NotePlacing(this);
+    }
+
     /// <summary>Unique in the world; orders pairs and breaks ties.</summary>
     internal int RegistryId;
     internal bool InRegistry;
@@ -74,6 +81,8 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int PlacedLayer;
     internal int PlacedShapeVersion;
     internal bool Changed;
+    internal bool PlaceNoted;
+    internal int Rank;
     internal bool IsLong;
     internal int SortIndex = -1;
 
@@ -84,7 +93,7 @@ public abstract class Collider2D : Component, IHasWorldBounds
 
     // Solver side (owned by the physics world).
     internal Rigidbody2D? Host;
-    internal int HostVersion = -1;
+    internal bool HostKnown;
     internal nkast.Aether.Physics2D.Dynamics.Body? FixedBody;
     internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture;
     internal nkast.Aether.Physics2D.Dynamics.Body? FixtureBody;
@@ -93,6 +102,11 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int BuiltLayer = -1;
     internal int BuiltMatrixVersion = -1;
     internal Vector2 FixedBodyAt;
+    /// <summary>The shared shape the fixed body was made of, when it is one (its body can serve another solid of that shape).</summary>
+    internal object? FixedShape;
+
+    /// <summary>Whether a shape from <see cref="MakeShape"/> is shared by every collider of its size.</summary>
+    internal virtual bool SharesShape(Shape shape) => false;
 
     /// <summary>The world centre and scale, in one walk up the parents (what TransformPoint and LossyScale give).</summary>
     internal void Place(out Vector2 center, out Vector2 absScale, out float z)
@@ -130,6 +144,10 @@ public abstract class Collider2D : Component, IHasWorldBounds
     /// <summary>The solver shape, centred at a point of the body's frame; null when too small to hold anything.</summary>
     internal abstract Shape? MakeShape(Vector2 localCenter, Vector2 absScale, bool onBody);
 
+    /// <summary>Still in the registry, its sorted lists or the solver (a removed collider leaves them at the next step).</summary>
+    internal override bool HeldByEngine =>
+        InRegistry || InSorted || PendingAdd || Changed || Fixture != null || FixedBody != null;
+
     protected internal override void OnEnable() => World.Physics.ColliderEnabled(this);
 
     protected internal override void OnDisable() => World.Physics.ColliderDisabled(this);
@@ -146,7 +164,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { if (_size != value) { _size = value; ShapeVersion++; } }
+        set { if (_size != value) { _size = value; Reshaped(); } }
     }
 
     internal override Vector2 HalfExtents(Vector2 absScale) =>
@@ -220,6 +238,9 @@ public sealed class BoxCollider2D : Collider2D
         return shape;
     }
 
+    internal override bool SharesShape(Shape shape) =>
+        shape is PolygonShape p && FixedBoxes.TryGetValue(HalfExtents(Scale), out var shared) && shared == p;
+
     /// <summary>
     /// The shapes of fixed boxes by half size: a fixture copies the shape it is made from and the
     /// solver never changes it, so the many fixed solids of one size (a field's blocks and walls,
@@ -239,7 +260,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; ShapeVersion++; } }
+        set { if (_radius != value) { _radius = value; Reshaped(); } }
     }
 
     internal override Vector2 HalfExtents(Vector2 absScale)

@@ -28,6 +28,15 @@ namespace Rowfall.Engine;
 /// </list>
 /// Ray casts and pointer picking see the colliders where the last step (or, in a frame without
 /// one, the first query of the frame) found them, plus any collider enabled since.
+///
+/// The work follows what moved, not how many colliders stand still: an object tells the physics
+/// when its local position, rotation, scale or parent takes a new value (a write of the value it
+/// holds is no move), a layer, shape or trigger flag change or an enabling notes the collider
+/// itself, and only the colliders and bodies so noted (an object's whole subtree when it moves)
+/// are placed again and brought to the solver; after a change of the layer matrix, every solid is.
+/// What is placed or brought to the solver in one go is taken in the registry's order (along the
+/// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
+/// order that depends on where things stand, not on the order code moved them.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -68,14 +77,37 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Rigidbody2D> _dropBodies = new();
     private readonly List<Collider2D> _dropFixtures = new();
-    private readonly List<Collider2D> _onBodies = new();
-    private int _bodiesVersion;
+    private readonly List<Collider2D> _rehost = new();
+    private readonly List<Collider2D> _toSync = new();
+    private readonly List<Collider2D> _hosted = new();
+    private int _syncedMatrixVersion = -1;
+
+    // What moved since the registry was last refreshed: objects whose local transform or parent
+    // changed (their subtrees are looked through once, at the refresh), and the colliders to place.
+    private readonly List<SceneObject> _moved = new();
+    private readonly List<Collider2D> _toPlace = new();
+    private bool _placeAll;
+
+    /// <summary>How many times a collider was placed, and looked at for the solver (for tests of the work a step does).</summary>
+    internal int Placements, SolverSyncs;
+
+    /// <summary>
+    /// Fixed solids let go of, by the shared shape they hold, switched off in the solver and kept
+    /// for the next solid of that shape: the field's blocks and walls come and go as it scrolls,
+    /// and making a solver body and fixture for each would make garbage.
+    /// </summary>
+    private readonly Dictionary<object, Stack<Body>> _idleFixed = new(ReferenceEqualityComparer.Instance);
+
+    private const int IdleFixedLimit = 512;
 
     // Trigger contacts.
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _begins = new();
-    private readonly List<Contact> _ends = new();
-    private readonly List<long> _endKeys = new();
+    // Sized for the most that begin or end in one step (rows leaving above and arriving below
+    // as the view goes down), so they do not grow, and make garbage, in the middle of a run.
+    private const int ContactBatch = 512;
+    private readonly List<Contact> _begins = new(ContactBatch);
+    private readonly List<Contact> _ends = new(ContactBatch);
+    private readonly List<long> _endKeys = new(ContactBatch);
     private int _stamp;
 
     private struct Contact
@@ -144,6 +176,8 @@ public sealed class PhysicsWorld
         if (c.RegistryId == 0) c.RegistryId = ++_nextId;
         c.InRegistry = true;
         c.Placed = false;
+        HoldPhysics(c.Owner);
+        NotePlacing(c);
         if (!c.InSorted && !c.PendingAdd)
         {
             c.PendingAdd = true;
@@ -162,13 +196,13 @@ public sealed class PhysicsWorld
     internal void BodyEnabled(Rigidbody2D rb)
     {
         if (!_bodies.Contains(rb)) _bodies.Add(rb);
-        _bodiesVersion++;
+        HoldPhysics(rb.Owner);
+        rb.Moved = true;
     }
 
     internal void BodyDisabled(Rigidbody2D rb)
     {
         if (_bodies.Remove(rb) && rb.Body != null) _dropBodies.Add(rb);
-        _bodiesVersion++;
     }
 
     /// <summary>Takes in the colliders enabled and drops those disabled since the last look.</summary>
@@ -228,15 +262,133 @@ public sealed class PhysicsWorld
         _count = kept;
     }
 
+    // ================================================================ what moved
+
+    /// <summary>Marks an object with a collider or body, and its parents, as ones whose moves count.</summary>
+    private static void HoldPhysics(SceneObject o)
+    {
+        for (var p = o; p != null && !p.HoldsPhysics; p = p.Parent) p.HoldsPhysics = true;
+    }
+
+    /// <summary>An object's local transform or parent changed: its subtree is looked through at the next refresh.</summary>
+    internal void Moved(SceneObject o)
+    {
+        if (o.MoveNoted) return;
+        o.MoveNoted = true;
+        _moved.Add(o);
+    }
+
+    /// <summary>An object's layer changed: its own colliders are placed again.</summary>
+    internal void LayerChanged(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D { InRegistry: true } c) NotePlacing(c);
+    }
+
+    /// <summary>Notes a collider to be placed at the next refresh (once, however often it is noted).</summary>
+    internal void NotePlacing(Collider2D c)
+    {
+        if (c.PlaceNoted) return;
+        c.PlaceNoted = true;
+        _toPlace.Add(c);
+    }
+
+    /// <summary>
+    /// The colliders and bodies of every object noted as moved, and of its descendants; once
+    /// they come to much of the registry, the look stops and everything is placed.
+    /// </summary>
+    private void TakeMoves()
+    {
+        foreach (var o in _moved)
+        {
+            if (_placeAll) o.MoveNoted = false;
+            else if (o.MoveNoted) NoteTree(o); // else looked through with a moved parent already
+        }
+        _moved.Clear();
+    }
+
+    private void NoteTree(SceneObject o)
+    {
+        o.MoveNoted = false;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Collider2D { InRegistry: true } c: NotePlacing(c); break;
+                case Rigidbody2D rb: rb.Moved = true; break;
+            }
+        }
+        if (IsMuch(_toPlace.Count))
+        {
+            _placeAll = true;
+            return;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count && !_placeAll; i++)
+            if (children[i].HoldsPhysics) NoteTree(children[i]);
+    }
+
+    /// <summary>Places the colliders that were enabled, moved, or changed layer or shape since the last refresh.</summary>
     private void PlaceAll()
     {
-        for (int i = 0; i < _count; i++) Place(_sorted[i]);
-        foreach (var c in _long) Place(c);
+        TakeMoves();
+        if (_placeAll)
+        {
+            // Much has moved (the field dragged, say): everything is placed, every body follows.
+            _placeAll = false;
+            for (int i = 0; i < _count; i++) Place(_sorted[i]);
+            foreach (var c in _long) Place(c);
+            foreach (var rb in _bodies) rb.Moved = true;
+        }
+        else if (_toPlace.Count == 0) return;
+        else if (IsMuch(_toPlace.Count))
+        {
+            // Many enabled or changed: one pass through the registry.
+            for (int i = 0; i < _count; i++) PlaceIfNoted(_sorted[i]);
+            foreach (var c in _long) PlaceIfNoted(c);
+        }
+        else
+        {
+            InRegistryOrder(_toPlace);
+            foreach (var c in _toPlace) PlaceIfNoted(c);
+        }
+        foreach (var c in _toPlace) c.PlaceNoted = false; // those that left the registry
+        _toPlace.Clear();
+    }
+
+    private void PlaceIfNoted(Collider2D c)
+    {
+        if (!c.PlaceNoted) return;
+        c.PlaceNoted = false;
+        if (c.InRegistry && c.InSorted) Place(c);
+    }
+
+    /// <summary>Whether so many colliders are to be looked at that one pass through the registry costs less than putting them in order.</summary>
+    private bool IsMuch(int colliders) => colliders * 16 > _count + _long.Count;
+
+    /// <summary>
+    /// Puts a few colliders in the registry's order: the sorted ones by their place, then the long
+    /// ones, then those outside the registry (as they came).
+    /// </summary>
+    private void InRegistryOrder(List<Collider2D> list)
+    {
+        foreach (var c in list)
+            c.Rank = !c.InSorted ? int.MaxValue : c.IsLong ? _count + _long.IndexOf(c) : c.SortIndex;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Rank > c.Rank; j--) list[j + 1] = list[j];
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>Works out where a collider is now and notes it as changed when that differs from before.</summary>
     private void Place(Collider2D c)
     {
+        Placements++;
         c.Place(out var center, out var scale, out var z);
         var half = c.HalfExtents(scale);
         int layer = LayerOf(c);
@@ -292,6 +444,7 @@ public sealed class PhysicsWorld
         }
 
         bool regroup = false;
+        int first = int.MaxValue, last = -1;
         foreach (var c in _changed)
         {
             if (!c.InSorted) continue;
@@ -301,10 +454,12 @@ public sealed class PhysicsWorld
             {
                 _keys[c.SortIndex] = MinA(c);
                 if (span > _maxExtent) _maxExtent = span;
+                first = Math.Min(first, c.SortIndex);
+                last = Math.Max(last, c.SortIndex);
             }
         }
         if (regroup) Resort();
-        else InsertionSort(_keys, _sorted, _count);
+        else if (last >= 0) InsertionSort(_keys, _sorted, first, last, _count);
     }
 
     /// <summary>Sorts everything afresh along the current axis, long colliders apart.</summary>
@@ -332,12 +487,21 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _count; i++) _sorted[i].SortIndex = i;
     }
 
-    private static void InsertionSort(float[] keys, Collider2D[] items, int n)
+    /// <summary>
+    /// Sorts keys that are in order but for those between <paramref name="first"/> and
+    /// <paramref name="last"/>: the keys before are left alone, and the sort ends at the first key
+    /// after them that is already in place (the rest, untouched and in order, follow it).
+    /// </summary>
+    private static void InsertionSort(float[] keys, Collider2D[] items, int first, int last, int n)
     {
-        for (int i = 1; i < n; i++)
+        for (int i = Math.Max(first, 1); i < n; i++)
         {
             float k = keys[i];
-            if (keys[i - 1] <= k) continue;
+            if (keys[i - 1] <= k)
+            {
+                if (i > last) return;
+                continue;
+            }
             var item = items[i];
             int j = i - 1;
             while (j >= 0 && keys[j] > k)
@@ -362,9 +526,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Places every collider where its object stands now, so the ray casts and picks that follow
-    /// in this frame see them there. For code that moves a parent of many colliders (a scrolled
-    /// field) before other code of the same frame looks along rays at them.
+    /// Places every collider where its object stands now (those whose object or a parent moved,
+    /// or that changed, since the last refresh), so the ray casts and picks that follow in this
+    /// frame see them there. For code that moves a parent of many colliders (a scrolled field)
+    /// before other code of the same frame looks along rays at them.
     /// </summary>
     public void SyncTransforms()
     {
@@ -449,6 +614,8 @@ public sealed class PhysicsWorld
         var gravity = Gravity;
         foreach (var rb in _bodies)
         {
+            if (rb.Body != null && !rb.Moved) continue;
+            rb.Moved = false;
             var o = rb.Owner;
             var p3 = o.Position;
             var p = new Vector2(p3.X, p3.Y);
@@ -465,9 +632,30 @@ public sealed class PhysicsWorld
             }
         }
 
-        _onBodies.Clear();
-        for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
-        foreach (var c in _long) SyncCollider(c);
+        // The solids that moved or changed, and those whose body came or went; all of them after
+        // a change of the layer matrix. The others stand in the solver as they were built.
+        if (_syncedMatrixVersion != _matrixVersion)
+        {
+            _syncedMatrixVersion = _matrixVersion;
+            for (int i = 0; i < _count; i++) SyncCollider(_sorted[i]);
+            foreach (var c in _long) SyncCollider(c);
+        }
+        else if (IsMuch(_changed.Count + _rehost.Count))
+        {
+            for (int i = 0; i < _count; i++) SyncIfChanged(_sorted[i]);
+            foreach (var c in _long) SyncIfChanged(c);
+        }
+        else
+        {
+            foreach (var c in _changed)
+                if (c.InSorted) _toSync.Add(c);
+            foreach (var c in _rehost)
+                if (c.InSorted && !c.Changed) _toSync.Add(c);
+            InRegistryOrder(_toSync);
+            foreach (var c in _toSync) SyncCollider(c);
+            _toSync.Clear();
+        }
+        _rehost.Clear();
 
         foreach (var rb in _bodies)
         {
@@ -479,17 +667,22 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void SyncIfChanged(Collider2D c)
+    {
+        if (c.Changed || !c.HostKnown) SyncCollider(c);
+    }
+
     private void SyncCollider(Collider2D c)
     {
+        SolverSyncs++;
         bool rehosted = false;
-        if (c.HostVersion != _bodiesVersion)
+        if (!c.HostKnown)
         {
-            c.HostVersion = _bodiesVersion;
+            c.HostKnown = true;
             var rb = c.Owner.GetComponent<Rigidbody2D>();
             c.Host = rb != null && rb.Body != null && rb.IsActiveAndEnabled ? rb : null;
             rehosted = true;
         }
-        if (c.Host != null) _onBodies.Add(c);
         if (c.IsTrigger)
         {
             if (c.Fixture != null || c.FixedBody != null) DropFixture(c);
@@ -523,7 +716,19 @@ public sealed class PhysicsWorld
         rb.ApplyMass();
         rb.SyncedPosition = p;
         rb.SyncedRotation = rotationDegrees;
-        _bodiesVersion++;
+        Rehost(rb.Owner);
+    }
+
+    /// <summary>A body of the object came or went: its colliders look again for the body that holds them.</summary>
+    private void Rehost(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D { HostKnown: true } c) continue;
+            c.HostKnown = false;
+            _rehost.Add(c);
+        }
     }
 
     private void DropBody(Rigidbody2D rb)
@@ -532,11 +737,13 @@ public sealed class PhysicsWorld
         var v = body.LinearVelocity;
         rb.Body = null;
         rb.Velocity = new Vector2(v.X, v.Y);
-        for (int i = 0; i < _count; i++) ForgetBody(_sorted[i], body);
-        foreach (var c in _long) ForgetBody(c, body);
+        // Only colliders of its own object are built on a body (and those taken away since, waiting to be dropped).
+        var comps = rb.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c) ForgetBody(c, body);
         foreach (var c in _dropFixtures) ForgetBody(c, body);
         _solver.Remove(body);
-        _bodiesVersion++;
+        Rehost(rb.Owner);
     }
 
     private static void ForgetBody(Collider2D c, Body body)
@@ -550,8 +757,17 @@ public sealed class PhysicsWorld
     {
         if (c.FixedBody != null)
         {
-            _solver.Remove(c.FixedBody);
+            var body = c.FixedBody;
+            if (c.FixedShape != null && IdleOf(c.FixedShape) is { Count: < IdleFixedLimit } idle)
+            {
+                body.Enabled = false;
+                body.Tag = null;
+                if (c.Fixture != null) c.Fixture.Tag = null;
+                idle.Push(body);
+            }
+            else _solver.Remove(body);
             c.FixedBody = null;
+            c.FixedShape = null;
         }
         else if (c.Fixture != null && c.FixtureBody != null)
         {
@@ -575,6 +791,7 @@ public sealed class PhysicsWorld
             DropFixture(c);
             Body body;
             Vector2 local;
+            nkast.Aether.Physics2D.Collision.Shapes.Shape? made = null;
             if (host != null)
             {
                 body = wantBody!;
@@ -589,16 +806,37 @@ public sealed class PhysicsWorld
             }
             else
             {
+                c.BuiltShapeVersion = c.ShapeVersion;
+                c.BuiltScale = c.Scale;
+                c.BuiltLayer = -1;
+                var fixedShape = c.MakeShape(Vector2.Zero, c.Scale, false);
+                if (fixedShape == null) return;
+                if (c.SharesShape(fixedShape) && IdleOf(fixedShape).TryPop(out var idle))
+                {
+                    // A solid of the same shape let go of before: switched on again where this one stands.
+                    idle.SetTransform(Collider2D.ToAether(c.Center), 0f);
+                    idle.Enabled = true;
+                    idle.Tag = c;
+                    c.FixedBody = idle;
+                    c.FixedShape = fixedShape;
+                    c.FixedBodyAt = c.Center;
+                    c.Fixture = idle.FixtureList[0];
+                    c.Fixture.Tag = c;
+                    c.FixtureBody = idle;
+                    goto categories;
+                }
                 body = _solver.CreateBody(Collider2D.ToAether(c.Center), 0f, BodyType.Static);
                 body.Tag = c;
                 c.FixedBody = body;
+                c.FixedShape = c.SharesShape(fixedShape) ? fixedShape : null;
                 c.FixedBodyAt = c.Center;
                 local = Vector2.Zero;
+                made = fixedShape;
             }
             c.BuiltShapeVersion = c.ShapeVersion;
             c.BuiltScale = c.Scale;
             c.BuiltLayer = -1;
-            var shape = c.MakeShape(local, c.Scale, host != null);
+            var shape = made ?? c.MakeShape(local, c.Scale, host != null);
             if (shape == null) return;
             var f = body.CreateFixture(shape);
             f.Friction = Friction;
@@ -613,6 +851,7 @@ public sealed class PhysicsWorld
             c.FixedBodyAt = c.Center;
         }
 
+        categories:
         int layer = LayerOf(c);
         if (c.Fixture != null && (c.BuiltLayer != layer || c.BuiltMatrixVersion != _matrixVersion))
         {
@@ -623,14 +862,26 @@ public sealed class PhysicsWorld
         }
     }
 
+    private Stack<Body> IdleOf(object shape)
+    {
+        if (!_idleFixed.TryGetValue(shape, out var idle)) _idleFixed[shape] = idle = new Stack<Body>();
+        return idle;
+    }
+
+    /// <summary>
+    /// Writes each body's position (and turn) back to its object and places the colliders it
+    /// holds; a body the solver left where its object stands is passed over.
+    /// </summary>
     private void WriteBack()
     {
         foreach (var rb in _bodies)
         {
             var body = rb.Body;
             if (body == null) continue;
-            var o = rb.Owner;
             var bp = body.Position;
+            bool turns = !rb.FreezeRotation && body.Rotation * (180f / MathF.PI) != rb.SyncedRotation;
+            if (bp.X == rb.SyncedPosition.X && bp.Y == rb.SyncedPosition.Y && !turns) continue;
+            var o = rb.Owner;
             o.Position = new Vector3(bp.X, bp.Y, o.Position.Z);
             var p3 = o.Position;
             rb.SyncedPosition = new Vector2(p3.X, p3.Y);
@@ -639,8 +890,12 @@ public sealed class PhysicsWorld
                 o.Rotation = body.Rotation * (180f / MathF.PI);
                 rb.SyncedRotation = o.Rotation;
             }
+            for (int i = 0; i < o.Components.Count; i++)
+                if (o.Components[i] is Collider2D { InSorted: true } c && c.Host == rb) _hosted.Add(c);
         }
-        foreach (var c in _onBodies) Place(c);
+        InRegistryOrder(_hosted);
+        foreach (var c in _hosted) Place(c);
+        _hosted.Clear();
     }
 
     // ================================================================ trigger contacts

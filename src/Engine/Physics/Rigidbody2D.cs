@@ -95,6 +95,9 @@ public sealed class Rigidbody2D : Component
     internal Vector2 SyncedPosition;
     internal float SyncedRotation;
 
+    /// <summary>Its object (or a parent) moved since the body last followed it.</summary>
+    internal bool Moved = true;
+
     /// <summary>The force to apply in a step of the given frame (added in it or the frame before), then cleared.</summary>
     internal Vector2 TakeForce(long frame)
     {
@@ -109,6 +112,9 @@ public sealed class Rigidbody2D : Component
         if (Body == null || Body.BodyType != BodyType.Dynamic) return;
         Body.Mass = _mass;
     }
+
+    /// <summary>Its solver body not yet handed back (a removed body's goes at the next step).</summary>
+    internal override bool HeldByEngine => Body != null;
 
     protected internal override void OnEnable() => World.Physics.BodyEnabled(this);
 

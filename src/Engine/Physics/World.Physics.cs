@@ -9,7 +9,14 @@ public sealed partial class World
 
     partial void InitPhysics() => Physics = new PhysicsWorld(this);
 
-    partial void StepPhysics(float dt) => Physics.Step(dt);
+    partial void StepPhysics(float dt)
+    {
+        Physics.Step(dt);
+        PhysicsSteps++;
+    }
+
+    /// <summary>Physics steps run so far (a parked instance waits for one after its removal).</summary>
+    internal long PhysicsSteps { get; private set; }
 
     /// <summary>Calls one trigger hook on every live component of the collider's object.</summary>
     internal void DeliverTrigger(TriggerHook hook, Collider2D self, Collider2D other)

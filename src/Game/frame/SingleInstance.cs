@@ -20,7 +20,8 @@ public static class SingleInstance
     /// </summary>
     public static bool Claim<T>(ref T? instance, T newcomer) where T : Component
     {
-        if (IsLive(instance, newcomer.World))
+        // A reused object may be the very instance it was: it claims its place again.
+        if (instance != newcomer && IsLive(instance, newcomer.World))
         {
             Component.Destroy(newcomer.Owner);
             return false;

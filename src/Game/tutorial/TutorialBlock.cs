@@ -371,10 +371,11 @@ public sealed class TutorialBlock : BOX
         if (Variant.AttackTreasure) LessonTreasure();
     }
 
-    /// <summary>The lesson treasure: 1 in 512 the 10-coin treasure, 9 the 5-coin one, 90 the run's coin (gone at once here), else the empty sign.</summary>
+    /// <summary>The lesson treasure: 1 in 512 the 10-coin treasure, 9 the 5-coin one, 90 the run's coin (not made here: it would go at once), else the empty sign.</summary>
     private void LessonTreasure()
     {
-        Spawn(LessonTreasureFor(World.Random.Range(1, TreasureRange + 1)), Owner.Position, EffectParent);
+        var template = LessonTreasureFor(World.Random.Range(1, TreasureRange + 1));
+        if (Pickup.WouldStay(template)) Spawn(template, Owner.Position, EffectParent);
     }
 
     /// <summary>The template of a lesson treasure roll.</summary>

@@ -54,17 +54,22 @@ public static class FieldTemplates
         Name = "Treasure_Empty_Text", Key = StringKeys.Treasure_Empty_Text, Timing = LabelTiming.EveryFrame,
     };
 
+    /// <summary>
+    /// Registers the field's templates. The rows, the effects of an opening and the pickups come
+    /// and go all through a run, so they are reusable: a removed one is reset and handed out again
+    /// rather than built anew (a row is seven blocks with faces, two walls and their solids).
+    /// </summary>
     public static void Register(World world)
     {
         var t = world.Templates;
-        t.Register(BOX_Line.Path, BuildRow);
+        t.RegisterReusable(BOX_Line.Path, BuildRow);
         t.Register(BOX_Line.GoalPath, BuildGoalLine);
         var art = FieldArt.Instance;
-        t.Register("prefab/ANI_Crash", root => BuildEffect(root, art.Crash, CrashOrder));
-        t.Register("prefab/ANI_smash", root => BuildEffect(root, art.Smash, SmashOrder));
-        t.Register("prefab/ANI_Bomb", root => BuildEffect(root, art.Explosion, BombOrder));
-        t.Register(SparklePath, root => BuildEffect(root, art.Sparkle, SmashOrder));
-        foreach (var row in Pickup.Rows) t.Register(row.Template, root => BuildPickup(root, row));
+        t.RegisterReusable("prefab/ANI_Crash", root => BuildEffect(root, art.Crash, CrashOrder));
+        t.RegisterReusable("prefab/ANI_smash", root => BuildEffect(root, art.Smash, SmashOrder));
+        t.RegisterReusable("prefab/ANI_Bomb", root => BuildEffect(root, art.Explosion, BombOrder));
+        t.RegisterReusable(SparklePath, root => BuildEffect(root, art.Sparkle, SmashOrder));
+        foreach (var row in Pickup.Rows) t.RegisterReusable(row.Template, root => BuildPickup(root, row));
         t.Register("prefab/Treasure_Empty", BuildTreasureEmpty);
         t.Register("prefab/SE_Bomb", root => root.AddComponent<SE_Bomb>());
         t.Register(BOX.CancelIcon, root =>
@@ -204,9 +209,7 @@ public static class FieldTemplates
     private static void BuildPickup(SceneObject root, PickupRow row)
     {
         var art = FieldArt.Instance;
-        var p = root.Position;
-        root.Position = new Vector3(p.X, p.Y, FieldLayout.PickupZ);
-        root.Layer = RunLayers.Pickup;
+        root.Layer = RunLayers.Pickup; // it moves behind the blocks itself at its creation
         var sprite = row.Name switch
         {
             "Treasure_1" => art.Treasure1,

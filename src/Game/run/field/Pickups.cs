@@ -36,8 +36,13 @@ public sealed class Pickup : Component
     public float Timer;
     public SpriteRenderer? Sprite;
 
+    /// <summary>Whether a pickup of that template would stay once made: the run's coin goes at once anywhere but in the run.</summary>
+    public static bool WouldStay(string template) => template != Coin.Template || flag.flag_scene == Screens.Run;
+
     protected override void Awake()
     {
+        var p = Owner.Position;
+        Owner.Position = new Vector3(p.X, p.Y, FieldLayout.PickupZ);
         if (!Row.IsCoin) return;
         if (flag.flag_scene != Screens.Run)
         {

@@ -23,12 +23,13 @@ public static class PressTemplates
     public static void Register(World world)
     {
         var art = PressArt.Instance;
-        world.Templates.Register(Tap_BOX.Path, root =>
+        // Made at every press: reused rather than built anew.
+        world.Templates.RegisterReusable(Tap_BOX.Path, root =>
         {
             root.AddComponent(new SpriteRenderer { Sprite = art.Marker, SortingOrder = MarkerOrder });
             root.AddComponent<Tap_BOX>();
         });
-        world.Templates.Register(Power_gauge.Path, root =>
+        world.Templates.RegisterReusable(Power_gauge.Path, root =>
         {
             root.AddComponent(new SpriteRenderer { Sprite = art.Power[0], SortingOrder = GaugeOrder });
             root.AddComponent(new Power_gauge { Power = (Sprite?[])art.Power.Clone(), Dummy = art.Dummy });
