@@ -8,10 +8,10 @@ namespace Rowfall.Desktop.Window;
 /// The native window. The picture is drawn into a render target of the size it takes in the
 /// window, at the largest scale that makes every art pixel the same whole number of window
 /// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel,
-/// with black bars drawn around it. The target keeps the picture's pixels where they were before
-/// (a software rasteriser's rounding follows where a pixel lies in its tiles, so the same picture
-/// drawn straight into the window at the letterbox's offset comes out a shade different in
-/// places), and it keeps the last picture for a frame that ended on a new scene. The mouse's
+/// with black bars drawn around it. Drawing straight into the window would save the copy, but the
+/// window's pixel format can make the rasteriser round translucent pixels a level differently
+/// (Mesa's software one does, on fading text), so the target keeps every picture exactly as it
+/// was; it also keeps the last picture for a frame that ended on a new scene. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
 /// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
 /// state once: a picture per game step, never two of the same state; between steps it sleeps.
