@@ -1,21 +1,12 @@
 using System.Numerics;
 using Rowfall.Desktop.Window;
+using static Rowfall.Desktop.Tests.TestQuads;
 
 namespace Rowfall.Desktop.Tests;
 
 public class OcclusionTests
 {
     private const int W = 540, H = 960;
-
-    private static Quad2 Box(float x0, float y0, float x1, float y1) =>
-        new(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0));
-
-    private static Quad2 Rotated(float cx, float cy, float half, float degrees)
-    {
-        var r = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(cx, cy));
-        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(cx + x, cy + y), r);
-        return new(At(-half, -half), At(-half, half), At(half, half), At(half, -half));
-    }
 
     private static PixelRect Px(int x0, int y0, int x1, int y1) => new(x0, y0, x1, y1);
 
