@@ -17,7 +17,7 @@ public sealed class FrameProfile
     private readonly List<double> _floor = new(1 << 14);
     private readonly Stopwatch _watch = new();
     private readonly Stopwatch _wall = new();
-    private long _renderers, _hidden, _culled, _empty, _quads, _textureChanges, _blendChanges;
+    private long _renderers, _hidden, _culled, _empty, _occluded, _trimmed, _quads, _textureChanges, _blendChanges;
     private TimeSpan _cpuAtStart;
     private TimeSpan _cpu;
 
@@ -47,6 +47,8 @@ public sealed class FrameProfile
         _hidden += stats.Hidden;
         _culled += stats.Culled;
         _empty += stats.Empty;
+        _occluded += stats.Occluded;
+        _trimmed += stats.Trimmed;
         _quads += stats.Quads;
         _textureChanges += stats.TextureChanges;
         _blendChanges += stats.BlendChanges;
@@ -87,9 +89,10 @@ public sealed class FrameProfile
             ? $"; floor (clear and one full-view texture) median {Percentile(_floor, 0.5):0.000} ms, p99 {Percentile(_floor, 0.99):0.000} ms, " +
               $"draw {Percentile(_draw, 0.5) / Math.Max(1e-9, Percentile(_floor, 0.5)):0.00} times the floor"
             : "";
-        int n = Math.Max(1, _draw.Count);
-        string drawn = $"; per draw {_renderers / n} renderers, {_hidden / n} hidden under a cover, {_culled / n} outside, {_empty / n} empty, " +
-                       $"{_quads / n} quads, {_textureChanges / n} texture changes, {_blendChanges / n} blending changes";
+        double n = Math.Max(1, _draw.Count);
+        string drawn = $"; per draw {_renderers / n:0.#} renderers, {_hidden / n:0.#} hidden under a cover, {_culled / n:0.#} outside, {_empty / n:0.#} empty, " +
+                       $"{_occluded / n:0.#} under opaque sprites drawn later, {_trimmed / n:0.#} drawn through a scissor around what shows, " +
+                       $"{_quads / n:0.#} quads, {_textureChanges / n:0.#} texture changes, {_blendChanges / n:0.#} blending changes";
         return $"profile: {_update.Count} updates, median {Percentile(_update, 0.5):0.000} ms, p99 {Percentile(_update, 0.99):0.000} ms; " +
                $"{_draw.Count} draws, median {Percentile(_draw, 0.5):0.000} ms, p99 {Percentile(_draw, 0.99):0.000} ms" +
                floor + drawn + rates +

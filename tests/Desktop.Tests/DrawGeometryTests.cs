@@ -1,20 +1,11 @@
 using System.Numerics;
 using Rowfall.Desktop.Window;
+using static Rowfall.Desktop.Tests.TestQuads;
 
 namespace Rowfall.Desktop.Tests;
 
 public class DrawGeometryTests
 {
-    private static Quad2 Box(float x0, float y0, float x1, float y1) =>
-        new(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0));
-
-    private static Quad2 Rotated(float cx, float cy, float half, float degrees)
-    {
-        var r = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(cx, cy));
-        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(cx + x, cy + y), r);
-        return new(At(-half, -half), At(-half, half), At(half, half), At(half, -half));
-    }
-
     public static TheoryData<string, Quad2, bool, bool> Quads => new()
     {
         // name, quad, covers a 540 x 960 target, wholly outside it
@@ -80,9 +71,6 @@ public class DrawGeometryTests
 
 public class ExactSamplingTests
 {
-    private static Quad2 Box(float x0, float y0, float x1, float y1) =>
-        new(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0));
-
     [Theory]
     // left, top, pixels per texel (x, y), texels 16 x 16
     [InlineData(100f, 200f, 4f, 4f, true)]            // whole scale, edges on whole pixels

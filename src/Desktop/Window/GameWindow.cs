@@ -7,8 +7,11 @@ namespace Rowfall.Desktop.Window;
 /// <summary>
 /// The native window. The picture is drawn into a render target of the size it takes in the
 /// window, at the largest scale that makes every art pixel the same whole number of window
-/// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel
-/// with bars around it. The mouse's
+/// pixels (<see cref="Letterbox.FitPixelArt"/>), then copied into the window pixel for pixel,
+/// with black bars drawn around it. Drawing straight into the window would save the copy, but the
+/// window's pixel format can make the rasteriser round translucent pixels a level differently
+/// (Mesa's software one does, on fading text), so the target keeps every picture exactly as it
+/// was; it also keeps the last picture for a frame that ended on a new scene. The mouse's
 /// main button is the pointer, mapped back to logical pixels. The loop runs one frame per 1/30 s
 /// of wall time, at most three to catch up, then feeds the sound streams and draws the newest
 /// state once: a picture per game step, never two of the same state; between steps it sleeps.
@@ -162,28 +165,51 @@ public sealed class GameWindow : IDisposable
     {
         var box = Fit();
         var size = box.Size;
-        EnsureTarget((int)size.X, (int)size.Y);
+        int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
+        EnsureTarget(w, h);
 
         // A frame that ended on a new scene keeps the last picture: the new scene's screens are
         // made in its first frame, so there is never a blank frame between two scenes.
         if (!_world.Scenes.ChangedThisFrame || _targetFresh)
         {
             Raylib.BeginTextureMode(_target);
-            _renderer.Draw(box.Scale);
+            _renderer.Draw(box.Scale, new PixelRect(0, 0, w, h), w, h);
             Raylib.EndTextureMode();
             _targetFresh = false;
         }
 
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are upside down
-        var dst = new Rectangle(box.OffsetX, box.OffsetY, size.X, size.Y);
-        // Bars only where the picture does not reach; the picture is opaque, so it is copied, not blended.
-        if (dst.X > 0 || dst.Y > 0 || dst.Width < Raylib.GetScreenWidth() || dst.Height < Raylib.GetScreenHeight())
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // Bars only where the picture does not reach, drawn rather than cleared: clearing would
+        // clear the window's depth buffer too, a pass over every pixel that nothing uses.
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var picture = new PixelRect((int)box.OffsetX, (int)box.OffsetY, (int)box.OffsetX + w, (int)box.OffsetY + h);
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        Span<PixelRect> bars = stackalloc PixelRect[4];
+        foreach (var bar in bars[..Bars(sw, sh, picture, bars)])
+            Raylib.DrawRectangle(bar.X0, bar.Y0, bar.Width, bar.Height, black);
+        var src = new Rectangle(0, 0, w, -h); // render targets are upside down
+        var dst = new Rectangle(picture.X0, picture.Y0, w, h);
+        // The picture is opaque, so it is copied, not blended.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The parts of a window of <paramref name="width"/> x <paramref name="height"/> around
+    /// <paramref name="picture"/> (above, below, left, right, those there are) into
+    /// <paramref name="bars"/>, four long at the least; returns how many.
+    /// </summary>
+    public static int Bars(int width, int height, PixelRect picture, Span<PixelRect> bars)
+    {
+        int n = 0;
+        int top = Math.Max(0, picture.Y0), bottom = Math.Min(height, picture.Y1);
+        foreach (var bar in (ReadOnlySpan<PixelRect>)[
+                     new(0, 0, width, picture.Y0), new(0, picture.Y1, width, height),
+                     new(0, top, picture.X0, bottom), new(picture.X1, top, width, bottom)])
+            if (!bar.IsEmpty) bars[n++] = bar;
+        return n;
     }
 
     /// <summary>The least a picture costs: the window cleared and one texture drawn over all of it, presented and finished.</summary>

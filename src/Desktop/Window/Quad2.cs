@@ -34,10 +34,51 @@ public readonly record struct Quad2(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 
     /// </summary>
     public bool SamplesExactly(int texelsWide, int texelsHigh)
     {
-        if (P0.X != P1.X || P2.X != P3.X || P0.Y != P3.Y || P1.Y != P2.Y) return false;
+        if (!IsUpright) return false;
         return ClearOfCentres(MathF.Min(P0.X, P3.X), MathF.Abs(P3.X - P0.X), texelsWide) &&
                ClearOfCentres(MathF.Min(P0.Y, P1.Y), MathF.Abs(P1.Y - P0.Y), texelsHigh);
     }
+
+    /// <summary>True when the quad's sides run along the target's axes (P0 above P1, P3 above P2, either way round).</summary>
+    public bool IsUpright => P0.X == P1.X && P2.X == P3.X && P0.Y == P3.Y && P1.Y == P2.Y;
+
+    /// <summary>
+    /// The pixels of a 0..width x 0..height target whose centres lie inside an upright quad by
+    /// more than <see cref="SamplingMargin"/>, so that the GPU surely draws them (empty for a
+    /// quad that is not upright).
+    /// </summary>
+    public PixelRect SurePixels(int width, int height)
+    {
+        if (!IsUpright) return PixelRect.Empty;
+        float x0 = MathF.Min(P0.X, P2.X), x1 = MathF.Max(P0.X, P2.X);
+        float y0 = MathF.Min(P0.Y, P2.Y), y1 = MathF.Max(P0.Y, P2.Y);
+        return Pixels(x0 + SamplingMargin, y0 + SamplingMargin, x1 - SamplingMargin, y1 - SamplingMargin, width, height);
+    }
+
+    /// <summary>
+    /// The pixels of the target whose centres lie inside the quad's bounding box or within
+    /// <see cref="SamplingMargin"/> of it: every pixel the GPU could draw for the quad.
+    /// </summary>
+    public PixelRect ReachPixels(int width, int height)
+    {
+        float x0 = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
+        float x1 = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
+        float y0 = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
+        float y1 = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
+        return Pixels(x0 - SamplingMargin, y0 - SamplingMargin, x1 + SamplingMargin, y1 + SamplingMargin, width, height);
+    }
+
+    /// <summary>The pixels whose centres (k + 0.5) lie from x0 to x1 and y0 to y1, within the target.</summary>
+    private static PixelRect Pixels(float x0, float y0, float x1, float y1, int width, int height)
+    {
+        if (!(x1 >= x0) || !(y1 >= y0)) return PixelRect.Empty;
+        int c0 = Clamp(MathF.Ceiling(x0 - 0.5f), width), c1 = Clamp(MathF.Floor(x1 - 0.5f) + 1f, width);
+        int r0 = Clamp(MathF.Ceiling(y0 - 0.5f), height), r1 = Clamp(MathF.Floor(y1 - 0.5f) + 1f, height);
+        var r = new PixelRect(c0, r0, c1, r1);
+        return r.IsEmpty ? PixelRect.Empty : r;
+    }
+
+    private static int Clamp(float v, int max) => (int)Math.Clamp(v, 0f, max);
 
     /// <summary>How near, in pixels, a pixel centre may come to a line between texels (many times the rounding of the GPU's texture coordinates).</summary>
     public const float SamplingMargin = 0.01f;

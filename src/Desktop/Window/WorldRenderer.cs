@@ -7,12 +7,18 @@ using RColor = Raylib_cs.Color;
 namespace Rowfall.Desktop.Window;
 
 /// <summary>
-/// Draws the world's renderers into the current render target, back to front, through the main
-/// camera: world units with y up become target pixels with y down. Sprites and fills are
-/// textured quads through each object's full transform (position, rotation, scale, parents);
-/// text is laid out in pixels at its anchor and not rotated. What the picture cannot show is not
-/// drawn: everything under the frontmost opaque sprite that covers the whole target, sprites
-/// and fills wholly outside it, and sprites without a pixel that is not fully transparent. Sprites come from shared texture pages, so quads in a
+/// Draws the world's renderers into a rectangle of the framebuffer being drawn (its own
+/// viewport, and a scissor so nothing reaches past it), back to front, through the main camera:
+/// world units with y up become picture pixels with y down. Sprites and
+/// fills are textured quads through each object's full transform (position, rotation, scale,
+/// parents); text is laid out in pixels at its anchor and not rotated.
+/// What the picture cannot show is not drawn, since on a software rasteriser every pixel costs:
+/// everything under the frontmost opaque sprite that covers the whole picture; sprites and fills
+/// wholly outside it; sprites without a pixel that is not fully transparent; and sprites whose
+/// pixels opaque upright sprites drawn later all set (a block's face under its opened face, the
+/// backdrop behind the field: <see cref="OcclusionMap"/>). A sprite of which a large part is so
+/// covered is drawn through a scissor around the part that shows, so its pixels that do show are
+/// drawn exactly as before. Sprites come from shared texture pages, so quads in a
 /// row from one page go to the GPU together; a sprite drawn rotated, or where a pixel centre
 /// falls on (or next to) the line between two of its texels, so that rounding decides which is
 /// taken, is drawn from a texture of its own, so it looks exactly as it always has.
@@ -29,11 +35,15 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> _drawList = new();
     private readonly List<Vector2> _polygon = new();
     private readonly List<TextLine> _lines = new();
+    private readonly OcclusionMap _occlusion = new();
+    private readonly List<Placement> _placements = new();
     private readonly Func<int, float> _advance;
     private GlyphAtlas? _textAtlas;
     private float _textScale, _textPixels;
     private uint _boundTexture;
     private bool _blending;
+    private PixelRect _picture; // in the framebuffer's pixels, y down
+    private int _windowHeight;
 
     public WorldRenderer(World world, FontLibrary fonts)
     {
@@ -47,14 +57,62 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawStats Stats { get; private set; }
 
-    /// <summary>Draws a frame into a target of the logical size times <paramref name="scale"/>.</summary>
-    public void Draw(float scale)
+    /// <summary>
+    /// Draws a frame at the logical size times <paramref name="scale"/> into
+    /// <paramref name="picture"/>, a rectangle (pixels, y down) of the framebuffer being drawn,
+    /// <paramref name="windowWidth"/> x <paramref name="windowHeight"/>; nothing outside the
+    /// rectangle changes.
+    /// </summary>
+    public void Draw(float scale, PixelRect picture, int windowWidth, int windowHeight)
     {
         _fonts.Sync(_world.TextContent);
+        _picture = picture;
+        _windowHeight = windowHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(picture.X0, windowHeight - picture.Y1, picture.Width, picture.Height);
+        LoadPixelProjection(picture.Width, picture.Height);
+        Rlgl.EnableScissorTest();
+        ScissorToPicture();
+        try
+        {
+            DrawPicture(scale);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+            LoadPixelProjection(windowWidth, windowHeight);
+        }
+    }
+
+    /// <summary>Picture pixels with y down, as the window's own drawing has them.</summary>
+    private static void LoadPixelProjection(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void ScissorToPicture() => Scissor(new PixelRect(0, 0, _picture.Width, _picture.Height));
+
+    /// <summary>Limits drawing to <paramref name="r"/>, in picture pixels (GL counts rows from the window's bottom).</summary>
+    private void Scissor(PixelRect r) =>
+        Rlgl.Scissor(_picture.X0 + r.X0, _windowHeight - (_picture.Y0 + r.Y1), r.Width, r.Height);
+
+    private void DrawPicture(float scale)
+    {
         var camera = _world.MainCamera;
+        var whole = new PixelRect(0, 0, _picture.Width, _picture.Height);
+        _boundTexture = 0;
+        _blending = true;
         if (camera == null)
         {
-            Raylib.ClearBackground(Background);
+            var none = new DrawStats();
+            FillBackground(whole, ref none);
+            Stats = none;
             return;
         }
 
@@ -62,19 +120,22 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
-        var view = new View(camera, scale, _world.ScreenWidth * scale, _world.ScreenHeight * scale);
+        var view = new View(camera, scale, _picture.Width, _picture.Height);
         _world.Renderers.CollectDrawList(_drawList);
         int first = FrontmostCover(view);
-        // An opaque cover sets every pixel, colour and alpha, as the clearing would.
-        if (first == 0 && !IsCover(0, view)) Raylib.ClearBackground(Background);
-        _boundTexture = 0;
-        _blending = true;
         var stats = new DrawStats { Renderers = _drawList.Count, Hidden = first };
+        Place(first, view);
+        // An opaque cover sets every pixel, colour and alpha, as the background would.
+        if (first == 0 && !IsCover(0, view))
+        {
+            var showing = _occlusion.Showing(whole);
+            if (!showing.IsEmpty) FillBackground(showing, ref stats);
+        }
         for (int i = first; i < _drawList.Count; i++)
         {
             bool drawn = _drawList[i] switch
             {
-                SpriteRenderer s => DrawSprite(s, view, ref stats),
+                SpriteRenderer s => DrawSprite(s, _placements[i], ref stats),
                 ImageFill f => DrawFill(f, view, ref stats),
                 TextRenderer t => DrawText(t, view, ref stats),
                 _ => false,
@@ -87,6 +148,42 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _textures.EndFrame();
+    }
+
+    /// <summary>Where each sprite from <paramref name="first"/> on falls, and how much of it shows under the opaque sprites after it.</summary>
+    private void Place(int first, View view)
+    {
+        _placements.Clear();
+        for (int i = 0; i < _drawList.Count; i++) _placements.Add(default);
+        _occlusion.Clear();
+        int w = (int)view.Width, h = (int)view.Height;
+        for (int i = _drawList.Count - 1; i >= first; i--)
+        {
+            if (_drawList[i] is not SpriteRenderer { Sprite: { IsEmpty: false } sprite } r || r.Color.A <= 0f) continue;
+            var q = SpriteQuad(r, view);
+            if (q.IsOutside(view.Width, view.Height))
+            {
+                _placements[i] = new Placement(q, PixelRect.Empty, PixelRect.Empty, Outside: true);
+                continue;
+            }
+            var showing = _occlusion.Next(q, sprite.IsOpaque && ToRgba(r.Color).A == 255, w, h, out var reach);
+            _placements[i] = new Placement(q, reach, showing, Outside: false);
+        }
+    }
+
+    /// <summary>A sprite's quad, every pixel it could reach, and the bounding box of those of them that show.</summary>
+    private readonly record struct Placement(Quad2 Quad, PixelRect Reach, PixelRect Showing, bool Outside);
+
+    /// <summary>The background colour over <paramref name="r"/> (picture pixels), replacing what is there.</summary>
+    private void FillBackground(PixelRect r, ref DrawStats stats)
+    {
+        Blend(false, ref stats);
+        var uv = new Vector2(0, 0);
+        var c = new Rgba32(Background.R, Background.G, Background.B, Background.A);
+        Quad(Rlgl.GetTextureIdDefault(), c,
+            new Vector2(r.X0, r.Y0), uv, new Vector2(r.X0, r.Y1), uv,
+            new Vector2(r.X1, r.Y1), uv, new Vector2(r.X1, r.Y0), uv, ref stats);
+        Blend(true, ref stats);
     }
 
     private readonly struct View(Camera camera, float scale, float width, float height)
@@ -131,7 +228,7 @@ public sealed class WorldRenderer : IDisposable
             Corner(obj, view, max.X * fx, max.Y * fy));
     }
 
-    private bool DrawSprite(SpriteRenderer r, View view, ref DrawStats stats)
+    private bool DrawSprite(SpriteRenderer r, Placement at, ref DrawStats stats)
     {
         var sprite = r.Sprite;
         if (sprite == null || r.Color.A <= 0f) return false;
@@ -140,20 +237,37 @@ public sealed class WorldRenderer : IDisposable
             stats.Empty++;
             return false;
         }
-        var q = SpriteQuad(r, view);
-        if (q.IsOutside(view.Width, view.Height))
+        if (at.Outside)
         {
             stats.Culled++;
             return false;
         }
+        if (at.Showing.IsEmpty)
+        {
+            stats.Occluded++;
+            return false;
+        }
+        var q = at.Quad;
         var tex = q.SamplesExactly(sprite.Width, sprite.Height) ? _textures.Get(sprite) : _textures.GetOwn(sprite);
         var colour = ToRgba(r.Color);
         Blend(!(sprite.IsOpaque && colour.A == 255), ref stats);
+        bool trim = OcclusionMap.WorthTrimming(at.Reach, at.Showing);
+        if (trim)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Scissor(at.Showing);
+            stats.Trimmed++;
+        }
         Quad(tex.Id, colour,
             q.P0, new Vector2(tex.U0, tex.V0),
             q.P1, new Vector2(tex.U0, tex.V1),
             q.P2, new Vector2(tex.U1, tex.V1),
             q.P3, new Vector2(tex.U1, tex.V0), ref stats);
+        if (trim)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ScissorToPicture();
+        }
         return true;
     }
 
@@ -312,11 +426,12 @@ public sealed class WorldRenderer : IDisposable
 }
 
 /// <summary>
-/// One frame of drawing: renderers to draw, those hidden under an opaque cover, those outside
-/// the target, sprites with no pixel to show, those drawn, the quads sent and how often the
-/// texture changed between them.
+/// One frame of drawing: renderers to draw, those hidden under an opaque cover of the whole
+/// picture, those outside it, sprites with no pixel to show, sprites whose every pixel opaque
+/// sprites drawn later set, those drawn through a scissor around what shows of them, those
+/// drawn, the quads sent, and how often the texture and the blending changed between them.
 /// </summary>
 public struct DrawStats
 {
-    public int Renderers, Hidden, Culled, Empty, Drawn, Quads, TextureChanges, BlendChanges;
+    public int Renderers, Hidden, Culled, Empty, Occluded, Trimmed, Drawn, Quads, TextureChanges, BlendChanges;
 }
