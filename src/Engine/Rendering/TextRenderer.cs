@@ -8,9 +8,11 @@ public enum TextAlign { Left, Center, Right }
 public enum TextVerticalAlign { Top, Middle, Bottom }
 
 /// <summary>
-/// Draws a string at its object. <see cref="FontSize"/> is in world units (the height of one
-/// line of type at scale 1, about 169 screen pixels per unit at 540 x 960), so text scales with
-/// the picture. The object's position is the anchor: <see cref="Alignment"/> says whether the
+/// Draws a text at its object: a string given whole (<see cref="Text"/>), or characters written
+/// into the component's own buffer (<see cref="SetText(ReadOnlySpan{char})"/>, or an interpolated
+/// <c>SetText($"{n}m")</c>), so a number that changes every frame makes no garbage.
+/// <see cref="FontSize"/> is in world units (the height of one line of type at scale 1, about
+/// 169 screen pixels per unit at 540 x 960), so text scales with the picture. The object's position is the anchor: <see cref="Alignment"/> says whether the
 /// lines start, centre or end there, <see cref="VerticalAlignment"/> whether the block of lines
 /// hangs below it, is centred on it or stands on it. '\n' breaks a line; with a
 /// <see cref="MaxWidth"/> above 0 long lines also wrap at spaces (and between CJK characters).
@@ -57,6 +59,7 @@ public sealed class TextRenderer : Renderer
     /// </summary>
     public void SetText([InterpolatedStringHandlerArgument("")] ref Writer text)
     {
+        if (!ReferenceEquals(text.Into, this)) throw new ArgumentException("the text was written for another text component", nameof(text));
         if (_spare.AsSpan(0, text.Length).SequenceEqual(Characters)) return;
         Commit(text.Length);
     }
@@ -102,6 +105,8 @@ public sealed class TextRenderer : Renderer
         }
 
         public int Length { get; private set; }
+
+        internal TextRenderer Into => _into;
 
         public void AppendLiteral(string value) => AppendFormatted(value.AsSpan());
 

@@ -93,6 +93,23 @@ public class WrittenTextTests
     }
 
     [Fact]
+    public void A_text_written_for_another_component_is_refused_and_changes_nothing()
+    {
+        using var host = TestWorld.Make();
+        var t = Text(host);
+        var other = Text(host);
+        t.Text = "12m";
+        var writer = new TextRenderer.Writer(1, 1, other);
+        writer.AppendFormatted(13);
+        writer.AppendLiteral("m");
+        bool refused = false;
+        try { t.SetText(ref writer); }
+        catch (ArgumentException) { refused = true; }
+        Assert.True(refused);
+        Assert.Equal(("12m", ""), (t.Text, other.Text));
+    }
+
+    [Fact]
     public void Writing_a_changing_number_and_copying_it_makes_no_garbage()
     {
         using var host = TestWorld.Make();
