@@ -38,15 +38,12 @@ namespace Rowfall.Engine;
 /// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
 /// order that depends on where things stand, not on the order code moved them.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>How far the lower corners of a body's box are cut (see <see cref="BoxCollider2D"/>).</summary>
     internal const float BodyCornerCut = 0.01f;
 
     private const float Friction = 0.4f;
-
-    /// <summary>A body that moves further than this in a step is swept for collisions along its path.</summary>
-    private const float ContinuousStep = 0.05f;
 
     private readonly World _world;
     private readonly SolverWorld _solver;
@@ -582,14 +579,15 @@ public sealed class PhysicsWorld
         ApplyStructure();
         PlaceAll();
         SyncSolver();
-        // The solver's continuous collision is costly (and makes garbage) for every body near a
-        // solid; it only matters for a body that moves far in one step, so it is on only then.
-        // The switch is the solver's process-wide setting, shared by every world in the process:
-        // each step sets it for itself, and writes it only when it changes.
-        bool continuous = AnyFastBody(dt);
-        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics != continuous)
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
+        // The solver's own continuous collision stays off (it makes garbage for every body near a
+        // solid, every step it is on): the fast bodies are swept here instead. The switch is the
+        // solver's process-wide setting, shared by every world in the process; each step sets it
+        // for itself, and writes it only when it changes.
+        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics)
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        SweepFastBodies(dt);
         _solver.Step(dt);
+        StopSweptBodies();
         WriteBack();
         Order();
         _refreshedFrame = _world.Clock.Frame;
@@ -663,6 +661,7 @@ public sealed class PhysicsWorld
             var force = rb.TakeForce(frame);
             if (body.BodyType != BodyType.Dynamic) continue;
             force += gravity * (rb.GravityScale * rb.Mass);
+            rb.StepForce = force;
             if (force != Vector2.Zero) body.ApplyForce(new AVector2(force.X, force.Y));
         }
     }
@@ -690,17 +689,6 @@ public sealed class PhysicsWorld
         }
         if (!c.Changed && !rehosted && c.Fixture != null && c.BuiltMatrixVersion == _matrixVersion) return;
         SyncSolid(c);
-    }
-
-    private bool AnyFastBody(float dt)
-    {
-        float limit = ContinuousStep / dt;
-        foreach (var rb in _bodies)
-        {
-            var v = rb.Body!.LinearVelocity;
-            if (v.X * v.X + v.Y * v.Y > limit * limit) return true;
-        }
-        return false;
     }
 
     private void CreateBody(Rigidbody2D rb, Vector2 p, float rotationDegrees)
