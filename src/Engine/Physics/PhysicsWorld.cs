@@ -97,8 +97,10 @@ public sealed partial class PhysicsWorld
 
     private const int IdleFixedLimit = 512;
 
-    // Trigger contacts.
-    private readonly Dictionary<long, Contact> _contacts = new();
+    // Trigger contacts, with room from the start for those of a live field (a field of some
+    // hundreds of blocks holds about as many): growing in the middle of a run makes garbage.
+    private const int ContactRoom = 2048;
+    private readonly Dictionary<long, Contact> _contacts = new(ContactRoom);
     // Sized for the most that begin or end in one step (rows leaving above and arriving below
     // as the view goes down), so they do not grow, and make garbage, in the middle of a run.
     private const int ContactBatch = 512;
