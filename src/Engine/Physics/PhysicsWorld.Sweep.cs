@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     private const int SweepPasses = 3;
 
     private readonly List<Rigidbody2D> _swept = new();
-    private readonly List<Collider2D> _sweepNear = new();
+    private readonly List<Collider2D> _sweepNear = new(GatherRoom);
 
     /// <summary>
     /// Cuts short the step of every dynamic body that would move far in it: along each axis on

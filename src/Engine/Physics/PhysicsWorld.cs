@@ -61,8 +61,10 @@ public sealed partial class PhysicsWorld
     private int _count;
     private readonly List<Collider2D> _long = new();
     private readonly List<Collider2D> _changed = new();
-    private readonly List<Collider2D> _query = new();
-    private readonly List<Collider2D> _nearby = new();
+    // What a query gathers, with room for a long collider's many neighbours from the start.
+    private const int GatherRoom = 256;
+    private readonly List<Collider2D> _query = new(GatherRoom);
+    private readonly List<Collider2D> _nearby = new(GatherRoom);
     private int _axis;
     private float _maxExtent;
     private bool _structureDirty;
