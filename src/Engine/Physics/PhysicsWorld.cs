@@ -15,7 +15,8 @@ namespace Rowfall.Engine;
 /// <item>colliders and bodies added, removed or changed since the last step reach the solver (so
 /// whatever is changed during a step, in its trigger callbacks, waits for the next one); solids
 /// and bodies follow their objects wherever code or a moving parent put them;</item>
-/// <item>the solver step, then the bodies' positions are written back to their objects;</item>
+/// <item>the fast bodies are swept (below), then the solver step, then the bodies' positions are
+/// written back to their objects;</item>
 /// <item>trigger contacts are worked out again for every collider that was enabled, moved, or
 /// changed layer, shape or trigger flag since the last step (for all of them after a change of
 /// the layer matrix); a contact between two unchanged colliders holds. A trigger meets every
@@ -37,6 +38,26 @@ namespace Rowfall.Engine;
 /// What is placed or brought to the solver in one go is taken in the registry's order (along the
 /// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
 /// order that depends on where things stand, not on the order code moved them.
+///
+/// Fast bodies are swept by the world itself; the solver's own continuous collision is kept off.
+/// A dynamic body that would move further than 0.05 units in a step (by its velocity and the
+/// step's forces and gravity) has each of its solid colliders' boxes cast along that travel
+/// against the enabled fixed solids whose layers meet its own (its own object's and its
+/// descendants' passed over). Along each axis on which the first solid met stops it (up to three
+/// in turn: a floor, then a wall), its velocity is cut so the step ends at the distance the
+/// solver's contacts rest at (0.015 between two boxes, 0.005 between a circle and a box), and
+/// whatever speed toward that solid it keeps after the step is taken away, as a contact with
+/// nothing to bounce would; the other axis keeps its speed. So a fall or a dash of any speed stops
+/// on the block or wall it meets, where it then rests, and never passes into it or through it. Its
+/// limits: only fixed solids stop a swept body (bodies, kinematic ones included, are met by the
+/// solver's contacts alone, as the solver's own sweep did for bodies that are not bullets); a
+/// solid it already overlaps or touches along the travel at the start is the contacts' to handle;
+/// a circle is swept as its box (it may stop a hair short of a block's corner it would have
+/// missed, then fall on); a body free to turn is swept as the box of its circle, whatever its
+/// angle, so it may stop a little above a solid and come down the rest of the way slowly; a
+/// move its object is given by code is a jump, not a travel, and is not swept. A body that moves
+/// 0.05 or less in a step is left to the contacts, which may let it sink less than that and push
+/// it back out.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
