@@ -36,12 +36,11 @@ public class LandingTests
         return new Track(Array.FindIndex(gaps, g => g < 0.05f), settled, rest, gaps.Min(), rb.Velocity.Length());
     }
 
-    private static (HeadlessHost host, Rigidbody2D rb) DropOnARow(float height, float speed, Action<Rigidbody2D>? shape = null)
+    private static (HeadlessHost host, Rigidbody2D rb) DropOnARow(float height, float speed)
     {
         var host = Field.Host();
         for (int c = -2; c <= 2; c++) Field.Solid(host.World, c, 0);
         var rb = Field.WalkerBody(host.World, new Vector2(0, Field.StandingPivot(0) + height));
-        shape?.Invoke(rb);
         rb.Velocity = new Vector2(0, -speed);
         return (host, rb);
     }
@@ -75,12 +74,13 @@ public class LandingTests
     }
 
     [Theory]
-    // speed, the frame the solver's continuous collision came to rest at the wall by
-    [InlineData(5f, 11)]
-    [InlineData(20f, 7)]
-    [InlineData(40f, 6)]
-    [InlineData(80f, 6)]
-    public void A_fast_dash_into_a_wall_stops_against_it(float speed, int settledBefore)
+    // speed, then the frame the solver's continuous collision reached the wall at and the frame
+    // it came to rest by
+    [InlineData(5f, 4, 11)]
+    [InlineData(20f, 1, 7)]
+    [InlineData(40f, 0, 6)]
+    [InlineData(80f, 0, 6)]
+    public void A_fast_dash_into_a_wall_stops_against_it(float speed, int reachedBefore, int settledBefore)
     {
         using var host = Field.Host();
         host.World.Physics.Gravity = Vector2.Zero;
@@ -92,7 +92,8 @@ public class LandingTests
         var t = Follow(host, rb, 60, b => face - b.Owner.Position.X);
 
         Assert.True(t.Worst >= 0f, $"went {-t.Worst} into the wall");
-        Assert.InRange(t.Settled, 0, settledBefore);
+        Assert.Equal(reachedBefore, t.Reached);
+        Assert.InRange(t.Settled, reachedBefore, settledBefore);
         Assert.InRange(t.RestGap, RestGap - 5e-4f, RestGap + 5e-4f);
         Assert.True(t.RestVelocity < 1e-3f, $"still moving at {t.RestVelocity}");
     }
