@@ -15,7 +15,8 @@ namespace Rowfall.Engine;
 /// <item>colliders and bodies added, removed or changed since the last step reach the solver (so
 /// whatever is changed during a step, in its trigger callbacks, waits for the next one); solids
 /// and bodies follow their objects wherever code or a moving parent put them;</item>
-/// <item>the solver step, then the bodies' positions are written back to their objects;</item>
+/// <item>the fast bodies are swept (below), then the solver step, then the bodies' positions are
+/// written back to their objects;</item>
 /// <item>trigger contacts are worked out again for every collider that was enabled, moved, or
 /// changed layer, shape or trigger flag since the last step (for all of them after a change of
 /// the layer matrix); a contact between two unchanged colliders holds. A trigger meets every
@@ -37,16 +38,33 @@ namespace Rowfall.Engine;
 /// What is placed or brought to the solver in one go is taken in the registry's order (along the
 /// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
 /// order that depends on where things stand, not on the order code moved them.
+///
+/// Fast bodies are swept by the world itself; the solver's own continuous collision is kept off.
+/// A dynamic body that would move further than 0.05 units in a step (by its velocity and the
+/// step's forces and gravity) has each of its solid colliders' boxes cast along that travel
+/// against the enabled fixed solids whose layers meet its own (its own object's and its
+/// descendants' passed over). Along each axis on which the first solid met stops it (up to three
+/// in turn: a floor, then a wall), its velocity is cut so the step ends at the distance the
+/// solver's contacts rest at (0.015 between two boxes, 0.005 between a circle and a box), and
+/// whatever speed toward that solid it keeps after the step is taken away, as a contact with
+/// nothing to bounce would; the other axis keeps its speed. So a fall or a dash of any speed stops
+/// on the block or wall it meets, where it then rests, and never passes into it or through it. Its
+/// limits: only fixed solids stop a swept body (bodies, kinematic ones included, are met by the
+/// solver's contacts alone, as the solver's own sweep did for bodies that are not bullets); a
+/// solid it already overlaps or touches along the travel at the start is the contacts' to handle;
+/// a circle is swept as its box (it may stop a hair short of a block's corner it would have
+/// missed, then fall on); a body free to turn is swept as the box of its circle, whatever its
+/// angle, so it may stop a little above a solid and come down the rest of the way slowly; a
+/// move its object is given by code is a jump, not a travel, and is not swept. A body that moves
+/// 0.05 or less in a step is left to the contacts, which may let it sink less than that and push
+/// it back out.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>How far the lower corners of a body's box are cut (see <see cref="BoxCollider2D"/>).</summary>
     internal const float BodyCornerCut = 0.01f;
 
     private const float Friction = 0.4f;
-
-    /// <summary>A body that moves further than this in a step is swept for collisions along its path.</summary>
-    private const float ContinuousStep = 0.05f;
 
     private readonly World _world;
     private readonly SolverWorld _solver;
@@ -64,8 +82,10 @@ public sealed class PhysicsWorld
     private int _count;
     private readonly List<Collider2D> _long = new();
     private readonly List<Collider2D> _changed = new();
-    private readonly List<Collider2D> _query = new();
-    private readonly List<Collider2D> _nearby = new();
+    // What a query gathers, with room for a long collider's many neighbours from the start.
+    private const int GatherRoom = 256;
+    private readonly List<Collider2D> _query = new(GatherRoom);
+    private readonly List<Collider2D> _nearby = new(GatherRoom);
     private int _axis;
     private float _maxExtent;
     private bool _structureDirty;
@@ -100,8 +120,10 @@ public sealed class PhysicsWorld
 
     private const int IdleFixedLimit = 512;
 
-    // Trigger contacts.
-    private readonly Dictionary<long, Contact> _contacts = new();
+    // Trigger contacts, with room from the start for those of a live field (a field of some
+    // hundreds of blocks holds about as many): growing in the middle of a run makes garbage.
+    private const int ContactRoom = 2048;
+    private readonly Dictionary<long, Contact> _contacts = new(ContactRoom);
     // Sized for the most that begin or end in one step (rows leaving above and arriving below
     // as the view goes down), so they do not grow, and make garbage, in the middle of a run.
     private const int ContactBatch = 512;
@@ -582,14 +604,15 @@ public sealed class PhysicsWorld
         ApplyStructure();
         PlaceAll();
         SyncSolver();
-        // The solver's continuous collision is costly (and makes garbage) for every body near a
-        // solid; it only matters for a body that moves far in one step, so it is on only then.
-        // The switch is the solver's process-wide setting, shared by every world in the process:
-        // each step sets it for itself, and writes it only when it changes.
-        bool continuous = AnyFastBody(dt);
-        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics != continuous)
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
+        // The solver's own continuous collision stays off (it makes garbage for every body near a
+        // solid, every step it is on): the fast bodies are swept here instead. The switch is the
+        // solver's process-wide setting, shared by every world in the process; each step sets it
+        // for itself, and writes it only when it changes.
+        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics)
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        SweepFastBodies(dt);
         _solver.Step(dt);
+        StopSweptBodies();
         WriteBack();
         Order();
         _refreshedFrame = _world.Clock.Frame;
@@ -663,6 +686,7 @@ public sealed class PhysicsWorld
             var force = rb.TakeForce(frame);
             if (body.BodyType != BodyType.Dynamic) continue;
             force += gravity * (rb.GravityScale * rb.Mass);
+            rb.StepForce = force;
             if (force != Vector2.Zero) body.ApplyForce(new AVector2(force.X, force.Y));
         }
     }
@@ -690,17 +714,6 @@ public sealed class PhysicsWorld
         }
         if (!c.Changed && !rehosted && c.Fixture != null && c.BuiltMatrixVersion == _matrixVersion) return;
         SyncSolid(c);
-    }
-
-    private bool AnyFastBody(float dt)
-    {
-        float limit = ContinuousStep / dt;
-        foreach (var rb in _bodies)
-        {
-            var v = rb.Body!.LinearVelocity;
-            if (v.X * v.X + v.Y * v.Y > limit * limit) return true;
-        }
-        return false;
     }
 
     private void CreateBody(Rigidbody2D rb, Vector2 p, float rotationDegrees)

@@ -93,6 +93,13 @@ public sealed class Rigidbody2D : Component
     internal Body? Body;
     internal Vector2 VelocityWithoutBody => _velocity;
     internal Vector2 SyncedPosition;
+
+    /// <summary>The force (gravity included) the solver applies in the step under way.</summary>
+    internal Vector2 StepForce;
+
+    /// <summary>The axes (bit 0 x, bit 1 y) along which the step under way was cut short at a solid, and the side it came from.</summary>
+    internal int SweptAxes;
+    internal Vector2 SweptToward;
     internal float SyncedRotation;
 
     /// <summary>Its object (or a parent) moved since the body last followed it.</summary>
