@@ -23,14 +23,15 @@ public static class TextLayout
     /// </summary>
     public static float BlankAdvance(int codepoint, float px) => codepoint == 0x3000 ? px : 0f;
 
-    /// <summary>The lines as ranges of <paramref name="text"/> (trailing white space left out).</summary>
-    public static void Lines(string text, float maxWidth, Func<int, float> advance, List<TextLine> into)
+    /// <summary>The lines as ranges of <paramref name="text"/> (trailing white space left out): a text component's characters are laid out as they are, without a string.</summary>
+    public static void Lines(ReadOnlySpan<char> text, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
         into.Clear();
         int start = 0;
         while (true)
         {
-            int newline = text.IndexOf('\n', start);
+            int newline = text[start..].IndexOf('\n');
+            if (newline >= 0) newline += start;
             int end = newline < 0 ? text.Length : newline;
             int paragraphEnd = end > start && text[end - 1] == '\r' && newline >= 0 ? end - 1 : end;
             if (maxWidth <= 0) into.Add(new TextLine(start, paragraphEnd - start));
@@ -41,24 +42,24 @@ public static class TextLayout
     }
 
     /// <summary>The lines as strings.</summary>
-    public static void Lines(string text, float maxWidth, Func<int, float> advance, List<string> into)
+    public static void Lines(ReadOnlySpan<char> text, float maxWidth, Func<int, float> advance, List<string> into)
     {
         var ranges = new List<TextLine>();
         Lines(text, maxWidth, advance, ranges);
         into.Clear();
-        foreach (var line in ranges) into.Add(text.Substring(line.Start, line.Length));
+        foreach (var line in ranges) into.Add(text.Slice(line.Start, line.Length).ToString());
     }
 
-    public static float Width(string line, Func<int, float> advance) => Width(line, new TextLine(0, line.Length), advance);
+    public static float Width(ReadOnlySpan<char> line, Func<int, float> advance) => Width(line, new TextLine(0, line.Length), advance);
 
-    public static float Width(string text, TextLine line, Func<int, float> advance)
+    public static float Width(ReadOnlySpan<char> text, TextLine line, Func<int, float> advance)
     {
         float w = 0;
-        foreach (var r in text.AsSpan(line.Start, line.Length).EnumerateRunes()) w += advance(r.Value);
+        foreach (var r in text.Slice(line.Start, line.Length).EnumerateRunes()) w += advance(r.Value);
         return w;
     }
 
-    private static void Wrap(string text, int from, int to, float maxWidth, Func<int, float> advance, List<TextLine> into)
+    private static void Wrap(ReadOnlySpan<char> text, int from, int to, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
         if (from >= to)
         {
@@ -74,7 +75,7 @@ public static class TextLayout
             int i = start;
             while (i < to)
             {
-                Rune.DecodeFromUtf16(text.AsSpan(i, to - i), out var rune, out int length);
+                Rune.DecodeFromUtf16(text[i..to], out var rune, out int length);
                 int cp = rune.Value;
                 if (i > start && CanBreakBefore(cp, previous)) lastBreak = i;
                 width += advance(cp);
@@ -105,7 +106,7 @@ public static class TextLayout
     private static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 
-    private static TextLine Trimmed(string text, int from, int to)
+    private static TextLine Trimmed(ReadOnlySpan<char> text, int from, int to)
     {
         while (to > from && char.IsWhiteSpace(text[to - 1])) to--;
         return new TextLine(from, to - from);

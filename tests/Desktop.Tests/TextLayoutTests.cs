@@ -1,3 +1,5 @@
+using Rowfall.Engine;
+
 namespace Rowfall.Desktop.Tests;
 
 public class TextLayoutTests
@@ -40,6 +42,29 @@ public class TextLayoutTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(["Open the", "blocks in", "its way", "and", "deduce", "the", "hidden", "bombs 爆弾を", "探そう。"],
             lines.Select(l => text.Substring(l.Start, l.Length)));
+    }
+
+    [Theory]
+    [InlineData("123G", 0)]
+    [InlineData("0:06:40", 3)]
+    [InlineData("open the blocks\nand deduce", 9)]
+    [InlineData("ブロックを開いて爆弾を探そう。", 4)]
+    [InlineData("𝄞𝄞𝄞 ab", 2)]
+    [InlineData("line ends here  \r\n", 0)]
+    public void A_text_components_written_characters_lay_out_as_its_string_does(string text, float width)
+    {
+        using var host = new HeadlessHost(new WorldOptions { EchoLog = false });
+        var t = host.World.CreateObject("t").AddComponent<TextRenderer>();
+        // Written from a slice of a longer buffer: what follows it must not reach the layout.
+        var buffer = (text + "\n following text 続き").ToCharArray();
+        t.SetText(buffer.AsSpan(0, text.Length));
+        var fromSpan = new List<TextLine>();
+        var fromString = new List<TextLine>();
+        TextLayout.Lines(t.Characters, width, One, fromSpan);
+        TextLayout.Lines(text, width, One, fromString);
+        Assert.Equal(fromString, fromSpan);
+        Assert.Equal(fromString.Select(l => TextLayout.Width(text, l, One)), fromSpan.Select(l => TextLayout.Width(t.Characters, l, One)));
+        Assert.Equal(text, t.Text);
     }
 
     [Theory]

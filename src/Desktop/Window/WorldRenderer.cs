@@ -315,7 +315,7 @@ public sealed class WorldRenderer : IDisposable
 
     private bool DrawText(TextRenderer t, View view, ref DrawStats stats)
     {
-        if (t.Text.Length == 0 || t.Color.A <= 0f) return false;
+        if (t.Characters.IsEmpty || t.Color.A <= 0f) return false;
         var obj = t.Owner;
         float px = t.FontSize * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.Y);
         if (px < 1f) return false;
@@ -326,7 +326,7 @@ public sealed class WorldRenderer : IDisposable
         _textPixels = px;
 
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth * view.PixelsPerUnit * MathF.Abs(obj.LossyScale.X) : 0f;
-        var text = t.Text;
+        var text = t.Characters;
         TextLayout.Lines(text, maxWidth, _advance, _lines);
 
         var anchor = view.ToTarget(obj.Position);
@@ -355,7 +355,7 @@ public sealed class WorldRenderer : IDisposable
             };
             float y = top + li * lineStep;
             if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
-            foreach (var rune in text.AsSpan(line.Start, line.Length).EnumerateRunes())
+            foreach (var rune in text.Slice(line.Start, line.Length).EnumerateRunes())
             {
                 if (!atlas.Find(rune.Value, out var g, out var from) || g.Advance <= 0f)
                 {

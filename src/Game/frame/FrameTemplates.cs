@@ -181,7 +181,7 @@ public sealed class TextShadow : Component
     protected override void Update()
     {
         if (_source == null || _shadow == null) return;
-        if (!ReferenceEquals(_shadow.Text, _source.Text)) _shadow.Text = _source.Text;
+        _shadow.CopyText(_source);
         _shadow.Visible = _source.Visible;
         var a = _source.Color.A * Colour.A;
         if (_shadow.Color.A != a) _shadow.Color = Colour.WithAlpha(a);

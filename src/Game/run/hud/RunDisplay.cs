@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Rowfall.Engine;
 
@@ -95,7 +94,7 @@ public sealed class score_Coin : Component
         int v = Math.Min(flag.flag_coin, Shown);
         if (v == Coin_score) return;
         Coin_score = v;
-        if (text != null) text.Text = v.ToString(CultureInfo.InvariantCulture) + "G";
+        if (text != null) text.SetText($"{v}G");
     }
 }
 
@@ -114,7 +113,7 @@ public sealed class Score_Box : Component
         int v = Math.Min(flag.score_Box, Shown);
         if (v == Box_score) return;
         Box_score = v;
-        if (text != null) text.Text = v.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.SetText($"{v}");
     }
 }
 
@@ -130,7 +129,7 @@ public sealed class Score_Depth : Component
     {
         if (flag.score_Depth == _shown) return;
         _shown = flag.score_Depth;
-        if (text != null) text.Text = _shown.ToString(CultureInfo.InvariantCulture) + "m";
+        if (text != null) text.SetText($"{_shown}m");
     }
 }
 
@@ -182,11 +181,8 @@ public sealed class Score_Time : Component
         int packed = (Hour * 60 + Minute) * 60 + Second;
         if (packed == _shown) return;
         _shown = packed;
-        if (text != null) text.Text = Format(Hour, Minute, Second);
+        if (text != null) text.SetText($"{Hour}:{Minute:00}:{Second:00}");
     }
-
-    public static string Format(int hour, int minute, int second) =>
-        string.Create(CultureInfo.InvariantCulture, $"{hour}:{minute:00}:{second:00}");
 }
 
 /// <summary>

@@ -118,11 +118,8 @@ public class ReusedFieldTests
         var world = field.World;
         field.Step(5);
         // Taken out: the walkers (the solver's continuous collision, on while a body falls fast,
-        // makes garbage of its own) and the texts that count depth, blocks and time (they make
-        // their strings as they change). Not what this measures.
+        // makes garbage of its own). Not what this measures.
         foreach (var walker in world.Objects.Where(o => o.GetComponent<Prayer_Common>() != null).ToList()) walker.Destroy();
-        foreach (var c in world.Objects.SelectMany(o => o.Components).Where(c => c is Score_Time or Score_Depth or Score_Box or score_Coin).ToList())
-            c.Enabled = false;
         int frame = 0;
         void Frames(int n)
         {

@@ -9,6 +9,8 @@ public class RunDisplayTests
     [InlineData(300, 0, 12, "300G", "0", "12m")]
     [InlineData(1234567, 9999999, 0, "999999G", "9999999", "0m")]
     [InlineData(999999, 12345678, 501, "999999G", "9999999", "501m")]
+    [InlineData(0, 0, 0, "0G", "0", "0m")]
+    [InlineData(-5, 1, -3, "-5G", "1", "-3m")]
     public void The_read_outs_show_coins_blocks_and_depth_within_their_limits(int coins, int blocks, int depth, string coinText, string blockText, string depthText)
     {
         using var run = new RunShellFixture();
@@ -106,6 +108,54 @@ public class RunDisplayTests
         run.Step();
         Assert.Equal("", run.Text("Score_Time"));
         Assert.Equal((0, 0, 0, 0f), (clock.Hour, clock.Minute, clock.Second, clock.Timer));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 9, "0:00:10")]
+    [InlineData(9, 5, 8, "9:05:09")]
+    [InlineData(10, 59, 59, "11:00:00")]
+    [InlineData(99, 58, 59, "99:59:00")]
+    [InlineData(99, 59, 59, "0:00:00")]
+    public void The_clock_reads_hours_unpadded_and_minutes_and_seconds_in_two_digits(int hour, int minute, int second, string expected)
+    {
+        using var run = new RunShellFixture();
+        run.BuildRun();
+        var clock = run.World.Require("Score_Time").RequireComponent<Score_Time>();
+        run.Step();
+        (clock.Hour, clock.Minute, clock.Second, clock.Timer) = (hour, minute, second, 1f);
+        run.Step();
+        Assert.Equal(expected, run.Text("Score_Time"));
+        run.Step(); // the shadow follows a frame later
+        Assert.Equal((expected, expected), (run.Text("Score_Time"), run.Text("Score_Time/Score_Time_Shadow")));
+    }
+
+    [Fact]
+    public void Counters_changing_every_frame_make_no_garbage()
+    {
+        using var run = new RunShellFixture();
+        run.BuildRun();
+        var clock = run.World.Require("Score_Time").RequireComponent<Score_Time>();
+        int frame = 0;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                flag.flag_coin = 7 * ++frame;
+                flag.score_Box++;
+                flag.score_Depth++;
+                clock.Timer = 1f; // a second has gathered
+                run.Step();
+            }
+        }
+        Frames(100); // every digit seen once: the buffers and the font's set of characters have grown
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes");
+        string[] shown = ["score_Coin", "Score_Box", "Score_Depth", "Score_Time"];
+        Assert.Equal(["2800G", "400", "400m", "0:06:40"], shown.Select(run.Text));
+        run.Step(); // the shadows follow a frame later
+        Assert.Equal(["2800G", "400", "400m", "0:06:40"], shown.Select(n => run.Text($"{n}/{n}_Shadow")));
     }
 
     [Theory]
