@@ -26,8 +26,14 @@ public sealed class Descent : IDisposable
         _dir = Directory.CreateTempSubdirectory("rowfall-descent-").FullName;
         _taps = taps;
         Host = RunBench.StartRun(_dir, depth);
+        // The silent sound output stands in for a device and keeps a trace of every sound for
+        // tests; a short one reaches its full size within the warm-up, so the figures are the
+        // game's alone and not the trace's list growing.
+        Host.AudioTrace.MaxKept = TraceKept;
         StartDepth = flag.BOX_depth;
     }
+
+    private const int TraceKept = 64;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -37,7 +43,7 @@ public sealed class Descent : IDisposable
     public int RowsDescended => flag.score_Depth;
 
     /// <summary>Whether the adventurer still stands (the run has not ended).</summary>
-    public bool Alive => flag.Hero_walk != 4;
+    public bool Alive => flag.Hero_walk != WalkState.Dead;
 
     /// <summary>The field's live blocks now.</summary>
     public int LiveBlocks()

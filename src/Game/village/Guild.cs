@@ -294,8 +294,11 @@ public sealed class Player_Guild : Component
     public Animator? animator;
     public int Hero_Round_Trip_L, Hero_Round_Trip_R;
 
-    /// <summary>0 walking left, 1 walking right, 2 posing.</summary>
-    public int Hero_walk = 2;
+    /// <summary>The values of <see cref="Hero_walk"/>.</summary>
+    public const int WalkingLeft = 0, WalkingRight = 1, Posing = 2;
+
+    /// <summary>Walking left or right, or posing.</summary>
+    public int Hero_walk = Posing;
 
     /// <summary>1 once the walk has started for the current reward.</summary>
     public int not_loop;
@@ -308,12 +311,12 @@ public sealed class Player_Guild : Component
     {
         if (flag.AD_Reward == GuildState.Idle)
         {
-            Hero_walk = 2;
+            Hero_walk = Posing;
             not_loop = 0;
         }
         else if (not_loop == 0)
         {
-            Hero_walk = 0;
+            Hero_walk = WalkingLeft;
             not_loop = 1;
         }
         var p = Owner.Position;
@@ -322,15 +325,15 @@ public sealed class Player_Guild : Component
         Hero_Round_Trip_R = World.Physics.Raycast(at, Vector2.UnitX, RayLength, layermask) ? 1 : 0;
         switch (Hero_walk)
         {
-            case 1:
+            case WalkingRight:
                 Walk(WalkRightState, 1f);
-                if (Hero_Round_Trip_R == 1) Hero_walk = 0;
+                if (Hero_Round_Trip_R == 1) Hero_walk = WalkingLeft;
                 break;
-            case 0:
+            case WalkingLeft:
                 Walk(WalkLeftState, -1f);
-                if (Hero_Round_Trip_L == 1) Hero_walk = 1;
+                if (Hero_Round_Trip_L == 1) Hero_walk = WalkingRight;
                 break;
-            case 2:
+            case Posing:
                 animator?.Play(PoseState);
                 Owner.LocalPosition = PoseAt;
                 break;

@@ -394,10 +394,10 @@ public class GuildTests
         s.Step(10);
         Assert.True(figure.Owner.Position.X < x0);
         Assert.Equal(Player_Guild.WalkLeftState, s.Get<Animator>(nameof(Player_Guild)).CurrentState);
-        Assert.True(s.Host.StepUntil(() => figure.Hero_walk == 1, 90), "no turn at the left wall");
+        Assert.True(s.Host.StepUntil(() => figure.Hero_walk == Player_Guild.WalkingRight, 90), "no turn at the left wall");
         float leftmost = figure.Owner.Position.X;
         Assert.InRange(leftmost, -GuildTemplates.WallInside - 0.01f, -GuildTemplates.WallInside + 0.25f);
-        Assert.True(s.Host.StepUntil(() => figure.Hero_walk == 0, 120), "no turn at the right wall");
+        Assert.True(s.Host.StepUntil(() => figure.Hero_walk == Player_Guild.WalkingLeft, 120), "no turn at the right wall");
         Assert.InRange(figure.Owner.Position.X, GuildTemplates.WallInside - 0.25f, GuildTemplates.WallInside + 0.01f);
     }
 

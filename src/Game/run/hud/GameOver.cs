@@ -145,6 +145,6 @@ public static class GameOverRows
     {
         flag.flag_scene = Screens.Review;
         flag.not_click = 0;
-        world.Instantiate(ReviewPrompt.Path, new Vector3(0, flag.Hero_walk == 4 ? flag.Camera_Depth : 0f, 0));
+        world.Instantiate(ReviewPrompt.Path, new Vector3(0, flag.Hero_walk == WalkState.Dead ? flag.Camera_Depth : 0f, 0));
     }
 }
