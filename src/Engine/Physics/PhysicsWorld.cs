@@ -249,7 +249,7 @@ public sealed partial class PhysicsWorld
     private void ApplyStructure()
     {
         if (!_structureDirty) return;
-        Compact(static c => c.InRegistry, static c => c.InSorted = false);
+        Compact(static (c, _) => c.InRegistry, static (c, _) => c.InSorted = false);
         for (int i = _long.Count - 1; i >= 0; i--)
         {
             if (_long[i].InRegistry) continue;
@@ -282,16 +282,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Keeps the sorted colliders that pass, in order; the others are told they left.</summary>
-    private void Compact(Func<Collider2D, bool> keep, Action<Collider2D> dropped)
+    private void Compact(Func<Collider2D, PhysicsWorld, bool> keep, Action<Collider2D, PhysicsWorld> dropped)
     {
         int kept = 0;
         for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            if (!keep(c))
+            if (!keep(c, this))
             {
                 c.SortIndex = -1;
-                dropped(c);
+                dropped(c, this);
                 continue;
             }
             _keys[kept] = _keys[i];
@@ -511,10 +511,12 @@ public sealed partial class PhysicsWorld
             AddSorted(c);
         }
         _long.Clear();
-        Compact(c => SpanA(c) <= LongSpan, c =>
+        // Static callbacks given the world: a sort afresh (the sweep axis turned, a collider grown
+        // long) makes no garbage.
+        Compact(static (c, w) => w.SpanA(c) <= LongSpan, static (c, w) =>
         {
             c.IsLong = true;
-            _long.Add(c);
+            w._long.Add(c);
         });
         _maxExtent = 0f;
         for (int i = 0; i < _count; i++)

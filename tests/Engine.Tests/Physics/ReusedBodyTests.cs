@@ -11,15 +11,16 @@ public class ReusedBodyTests
     private const string Coin = "prefab/Coin";
 
     /// <summary>
-    /// A row of seven solids (wider than anything stands high, so the registry keeps its sweep
-    /// axis as bodies come and go), and a block's sensor above the middle one that a falling body passes.
+    /// A row of solids, seven unless told (wider than anything stands high, so the registry keeps
+    /// its sweep axis as bodies come and go), and a block's sensor above the middle one that a
+    /// falling body passes.
     /// </summary>
-    private static (HeadlessHost host, ClueBlock sensor) Ground(bool turns)
+    private static (HeadlessHost host, ClueBlock sensor) Ground(bool turns, int reach = 3)
     {
         var host = Field.Host();
         var world = host.World;
         world.Physics.IgnoreLayerCollision(Field.Plain, Field.Ground);
-        for (int col = -3; col <= 3; col++) Field.Solid(world, col, 0);
+        for (int col = -reach; col <= reach; col++) Field.Solid(world, col, 0);
         var sensor = Field.ClueBlock(world, 0, 1, bomb: false);
         world.Templates.RegisterReusable(Coin, root => Build(root, turns));
         return (host, sensor);
@@ -127,10 +128,12 @@ public class ReusedBodyTests
         Assert.Same(idle, again.Body);
     }
 
-    [Fact]
-    public void Taking_a_body_again_and_letting_it_go_makes_no_garbage()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)] // a row so short that the registry's sweep axis turns as the body comes and goes
+    public void Taking_a_body_again_and_letting_it_go_makes_no_garbage(int reach)
     {
-        var (host, _) = Ground(turns: false);
+        var (host, _) = Ground(turns: false, reach);
         using var _h = host;
         object? used = null;
         void Cycle()
