@@ -102,6 +102,11 @@ public abstract class Collider2D : Component, IHasWorldBounds
     internal int BuiltLayer = -1;
     internal int BuiltMatrixVersion = -1;
     internal Vector2 FixedBodyAt;
+    /// <summary>Its fixture was built as a body's only one, from this size and offset on a body of this kind (see <see cref="PhysicsWorld"/>).</summary>
+    internal bool BuiltAlone;
+    internal Vector2 BuiltHalf, BuiltLocal;
+    internal nkast.Aether.Physics2D.Dynamics.BodyType BuiltKind;
+    internal bool BuiltFrozen;
     /// <summary>The shared shape the fixed body was made of, when it is one (its body can serve another solid of that shape).</summary>
     internal object? FixedShape;
 

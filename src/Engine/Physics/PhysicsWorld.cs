@@ -38,6 +38,12 @@ namespace Rowfall.Engine;
 /// What is placed or brought to the solver in one go is taken in the registry's order (along the
 /// sweep axis), whatever order the moves came in: contacts begin, and solids are built, in an
 /// order that depends on where things stand, not on the order code moved them.
+/// <para/>
+/// The solver's bodies are kept for reuse, so that things which come and go make no garbage: a
+/// fixed solid let go of is switched off and handed to the next solid of its shape, and a body
+/// let go of that holds exactly the one solid collider it was built with is switched off and handed
+/// to the next body built alike (kind, frozen turn, the collider's type, size and offset), set as
+/// a fresh one starts; any other is thrown away. Up to a limit of each sort is kept.
 ///
 /// Fast bodies are swept by the world itself; the solver's own continuous collision is kept off.
 /// A dynamic body that would move further than 0.05 units in a step (by its velocity and the
@@ -119,6 +125,18 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<object, Stack<Body>> _idleFixed = new(ReferenceEqualityComparer.Instance);
 
     private const int IdleFixedLimit = 512;
+
+    /// <summary>
+    /// Bodies let go of that held one solid collider, by what they were built from, switched off
+    /// in the solver and kept for the next body built the same way: the field's pickups come and
+    /// go as it scrolls, and making a solver body and fixture for each would make garbage.
+    /// </summary>
+    private readonly Dictionary<BodyBuild, Stack<Body>> _idleBodies = new();
+
+    private const int IdleBodyLimit = 64;
+
+    /// <summary>What a body holding one solid collider is built from: a fresh one built from the same is the same.</summary>
+    internal readonly record struct BodyBuild(Type Collider, Vector2 Half, Vector2 Local, BodyType Kind, bool Frozen);
 
     // Trigger contacts, with room from the start for those of a live field (a field of some
     // hundreds of blocks holds about as many): growing in the middle of a run makes garbage.
@@ -231,7 +249,7 @@ public sealed partial class PhysicsWorld
     private void ApplyStructure()
     {
         if (!_structureDirty) return;
-        Compact(static c => c.InRegistry, static c => c.InSorted = false);
+        Compact(static (c, _) => c.InRegistry, static (c, _) => c.InSorted = false);
         for (int i = _long.Count - 1; i >= 0; i--)
         {
             if (_long[i].InRegistry) continue;
@@ -264,16 +282,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Keeps the sorted colliders that pass, in order; the others are told they left.</summary>
-    private void Compact(Func<Collider2D, bool> keep, Action<Collider2D> dropped)
+    private void Compact(Func<Collider2D, PhysicsWorld, bool> keep, Action<Collider2D, PhysicsWorld> dropped)
     {
         int kept = 0;
         for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            if (!keep(c))
+            if (!keep(c, this))
             {
                 c.SortIndex = -1;
-                dropped(c);
+                dropped(c, this);
                 continue;
             }
             _keys[kept] = _keys[i];
@@ -493,10 +511,12 @@ public sealed partial class PhysicsWorld
             AddSorted(c);
         }
         _long.Clear();
-        Compact(c => SpanA(c) <= LongSpan, c =>
+        // Static callbacks given the world: a sort afresh (the sweep axis turned, a collider grown
+        // long) makes no garbage.
+        Compact(static (c, w) => w.SpanA(c) <= LongSpan, static (c, w) =>
         {
             c.IsLong = true;
-            _long.Add(c);
+            w._long.Add(c);
         });
         _maxExtent = 0f;
         for (int i = 0; i < _count; i++)
@@ -718,6 +738,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody2D rb, Vector2 p, float rotationDegrees)
     {
+        if (TryReuseBody(rb, p, rotationDegrees)) return;
         var body = _solver.CreateBody(new AVector2(p.X, p.Y), rb.FreezeRotation ? 0f : rotationDegrees * (MathF.PI / 180f),
             rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         body.FixedRotation = rb.FreezeRotation;
@@ -730,6 +751,77 @@ public sealed partial class PhysicsWorld
         rb.SyncedPosition = p;
         rb.SyncedRotation = rotationDegrees;
         Rehost(rb.Owner);
+    }
+
+    /// <summary>
+    /// Switches on a body let go of before, built as this one's would be (its object holds one
+    /// collider, a solid), and sets it as a fresh one starts: where the object stands, the body's
+    /// velocity, no spin, no force, its mass; the collider takes the fixture it holds.
+    /// </summary>
+    private bool TryReuseBody(Rigidbody2D rb, Vector2 p, float rotationDegrees)
+    {
+        if (_idleBodies.Count == 0 || SoleSolid(rb.Owner) is not { } c) return false;
+        float angle = rb.FreezeRotation ? 0f : rotationDegrees * (MathF.PI / 180f);
+        var build = BuildOf(c, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic, rb.FreezeRotation, angle, p);
+        if (!_idleBodies.TryGetValue(build, out var idle) || !idle.TryPop(out var body)) return false;
+        body.Enabled = true;
+        body.SetTransform(new AVector2(p.X, p.Y), angle);
+        body.ResetDynamics();
+        body.SleepingAllowed = false;
+        body.IgnoreGravity = true;
+        body.Awake = true;
+        body.Tag = rb;
+        body.LinearVelocity = new AVector2(rb.VelocityWithoutBody.X, rb.VelocityWithoutBody.Y);
+        body.ResetMassData();
+        rb.Body = body;
+        rb.ApplyMass();
+        rb.SyncedPosition = p;
+        rb.SyncedRotation = rotationDegrees;
+        var f = body.FixtureList[0];
+        f.Friction = Friction;
+        f.Tag = c;
+        c.Fixture = f;
+        c.FixtureBody = body;
+        BuiltAlone(c, build);
+        c.BuiltShapeVersion = c.ShapeVersion;
+        c.BuiltScale = c.Scale;
+        c.BuiltLayer = -1;
+        ApplyCategories(c);
+        Rehost(rb.Owner);
+        return true;
+    }
+
+    /// <summary>The object's one collider when it is a placed solid that would be built on its body; otherwise none.</summary>
+    private static Collider2D? SoleSolid(SceneObject o)
+    {
+        Collider2D? sole = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D c) continue;
+            if (sole != null) return null;
+            sole = c;
+        }
+        if (sole is not { IsTrigger: false, InRegistry: true, InSorted: true, Placed: true }
+            || sole.Fixture != null || sole.FixedBody != null) return null;
+        var h = sole.HalfExtents(sole.Scale);
+        return h.X < 0.0005f || h.Y < 0.0005f ? null : sole;
+    }
+
+    /// <summary>What a collider's fixture on a body of the given kind, turn and place is built from.</summary>
+    private static BodyBuild BuildOf(Collider2D c, BodyType kind, bool frozen, float angle, Vector2 at) =>
+        new(c.GetType(), c.HalfExtents(c.Scale), LocalOn(c, angle, at), kind, frozen);
+
+    /// <summary>Where a collider's middle stands on a body at the given place and turn.</summary>
+    private static Vector2 LocalOn(Collider2D c, float angle, Vector2 at)
+    {
+        var local = c.Center - at;
+        if (angle != 0f)
+        {
+            float cs = MathF.Cos(-angle), sn = MathF.Sin(-angle);
+            local = new Vector2(local.X * cs - local.Y * sn, local.X * sn + local.Y * cs);
+        }
+        return local;
     }
 
     /// <summary>A body of the object came or went: its colliders look again for the body that holds them.</summary>
@@ -755,8 +847,40 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider2D c) ForgetBody(c, body);
         foreach (var c in _dropFixtures) ForgetBody(c, body);
-        _solver.Remove(body);
+        if (ParkableAs(body) is { } build && IdleBodiesOf(build) is { Count: < IdleBodyLimit } idle)
+        {
+            body.Enabled = false;
+            body.Tag = null;
+            body.FixtureList[0].Tag = null;
+            idle.Push(body);
+        }
+        else _solver.Remove(body);
         Rehost(rb.Owner);
+    }
+
+    /// <summary>What a body is built from, when it holds exactly one fixture, built on it whole (none taken off since).</summary>
+    private static BodyBuild? ParkableAs(Body body)
+    {
+        if (body.FixtureList.Count != 1 || body.JointList != null) return null;
+        return body.FixtureList[0].Tag is Collider2D { BuiltAlone: true } c && c.BuiltKind == body.BodyType
+               && c.BuiltFrozen == body.FixedRotation
+            ? new BodyBuild(c.GetType(), c.BuiltHalf, c.BuiltLocal, c.BuiltKind, c.BuiltFrozen)
+            : null;
+    }
+
+    private static void BuiltAlone(Collider2D c, in BodyBuild build)
+    {
+        c.BuiltAlone = true;
+        c.BuiltHalf = build.Half;
+        c.BuiltLocal = build.Local;
+        c.BuiltKind = build.Kind;
+        c.BuiltFrozen = build.Frozen;
+    }
+
+    private Stack<Body> IdleBodiesOf(BodyBuild build)
+    {
+        if (!_idleBodies.TryGetValue(build, out var idle)) _idleBodies[build] = idle = new Stack<Body>();
+        return idle;
     }
 
     private static void ForgetBody(Collider2D c, Body body)
@@ -789,6 +913,7 @@ public sealed partial class PhysicsWorld
         }
         c.Fixture = null;
         c.FixtureBody = null;
+        c.BuiltAlone = false;
     }
 
     private void SyncSolid(Collider2D c)
@@ -809,13 +934,7 @@ public sealed partial class PhysicsWorld
             {
                 body = wantBody!;
                 var o3 = c.Owner.Position;
-                local = c.Center - new Vector2(o3.X, o3.Y);
-                float a = body.Rotation;
-                if (a != 0f)
-                {
-                    float cs = MathF.Cos(-a), sn = MathF.Sin(-a);
-                    local = new Vector2(local.X * cs - local.Y * sn, local.X * sn + local.Y * cs);
-                }
+                local = LocalOn(c, body.Rotation, new Vector2(o3.X, o3.Y));
             }
             else
             {
@@ -836,6 +955,7 @@ public sealed partial class PhysicsWorld
                     c.Fixture = idle.FixtureList[0];
                     c.Fixture.Tag = c;
                     c.FixtureBody = idle;
+                    c.BuiltAlone = false;
                     goto categories;
                 }
                 body = _solver.CreateBody(Collider2D.ToAether(c.Center), 0f, BodyType.Static);
@@ -856,6 +976,10 @@ public sealed partial class PhysicsWorld
             f.Tag = c;
             c.Fixture = f;
             c.FixtureBody = body;
+            // Only a body's first fixture, while it holds no other, may take it back to the idle bodies.
+            c.BuiltAlone = false;
+            if (host != null && body.FixtureList.Count == 1)
+                BuiltAlone(c, new BodyBuild(c.GetType(), c.HalfExtents(c.Scale), local, body.BodyType, body.FixedRotation));
             host?.ApplyMass();
         }
         else if (c.FixedBody != null && c.Center != c.FixedBodyAt)
@@ -865,6 +989,11 @@ public sealed partial class PhysicsWorld
         }
 
         categories:
+        ApplyCategories(c);
+    }
+
+    private void ApplyCategories(Collider2D c)
+    {
         int layer = LayerOf(c);
         if (c.Fixture != null && (c.BuiltLayer != layer || c.BuiltMatrixVersion != _matrixVersion))
         {
