@@ -101,7 +101,7 @@ public sealed class Descent : IDisposable
         float bestDistance = float.MaxValue, underDistance = float.MaxValue;
         foreach (var box in _blocks)
         {
-            if (box.Box_choice != 0) continue;
+            if (box.Box_choice != BoxState.Closed) continue;
             var p = box.Owner.Position;
             float dx = MathF.Abs(p.X - w.X), dy = w.Y - p.Y;
             if (dy < -FieldLayout.Cell || dy > 2.5f * FieldLayout.Cell || dx > 1.5f * FieldLayout.Cell) continue;
@@ -110,7 +110,7 @@ public sealed class Descent : IDisposable
                 underDistance = dy;
                 under = box;
             }
-            if (box.Bomb_on is 1 or 3) continue;
+            if (box.Bomb_on is BoxContent.Bomb or BoxContent.Monster) continue;
             float d = dx + 4f * MathF.Max(0f, dy);
             if (d < bestDistance)
             {
@@ -119,9 +119,9 @@ public sealed class Descent : IDisposable
             }
         }
         if (under == null) return best;
-        if (under.Bomb_on is 0 or 2) return under;
+        if (under.Bomb_on is BoxContent.Plain or BoxContent.Treasure) return under;
         if (best != null) return best;
-        under.Bomb_on = 0;
+        under.Bomb_on = BoxContent.Plain;
         return under;
     }
 
