@@ -117,9 +117,6 @@ public class ReusedFieldTests
         using var field = new FieldHost(course: 3, seed: 8);
         var world = field.World;
         field.Step(5);
-        // Taken out: the walkers (the solver's continuous collision, on while a body falls fast,
-        // makes garbage of its own). Not what this measures.
-        foreach (var walker in world.Objects.Where(o => o.GetComponent<Prayer_Common>() != null).ToList()) walker.Destroy();
         int frame = 0;
         void Frames(int n)
         {
@@ -138,6 +135,7 @@ public class ReusedFieldTests
         Frames(300);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes");
+        Assert.NotNull(world.FindComponent<Prayer_Common>()); // the walker took part
         Assert.True(flag.BOX_depth > 40, $"rows made: {flag.BOX_depth}");
         Assert.True(flag.score_Box >= 25, $"blocks opened: {flag.score_Box}");
         Assert.Equal(0, field.Log.ErrorCount);
