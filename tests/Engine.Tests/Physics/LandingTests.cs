@@ -66,11 +66,7 @@ public class LandingTests
 
         var t = Follow(host, rb, 150, AboveTheRow);
 
-        Assert.True(t.Worst >= 0f, $"sank {-t.Worst} into the block");
-        Assert.Equal(reachedBefore, t.Reached);
-        Assert.InRange(t.Settled, reachedBefore, settledBefore);
-        Assert.InRange(t.RestGap, RestGap - 5e-4f, RestGap + 5e-4f);
-        Assert.True(t.RestVelocity < 1e-3f, $"still moving at {t.RestVelocity}");
+        StopsLikeBefore(t, reachedBefore, settledBefore, "into the block");
     }
 
     [Theory]
@@ -91,7 +87,13 @@ public class LandingTests
 
         var t = Follow(host, rb, 60, b => face - b.Owner.Position.X);
 
-        Assert.True(t.Worst >= 0f, $"went {-t.Worst} into the wall");
+        StopsLikeBefore(t, reachedBefore, settledBefore, "into the wall");
+    }
+
+    /// <summary>Never past the surface, reaching it on the frame it did before, at rest no later, at the contacts' resting gap.</summary>
+    private static void StopsLikeBefore(Track t, int reachedBefore, int settledBefore, string into)
+    {
+        Assert.True(t.Worst >= 0f, $"went {-t.Worst} {into}");
         Assert.Equal(reachedBefore, t.Reached);
         Assert.InRange(t.Settled, reachedBefore, settledBefore);
         Assert.InRange(t.RestGap, RestGap - 5e-4f, RestGap + 5e-4f);
