@@ -171,8 +171,8 @@ internal sealed class ReusePlan
     {
         var a = world.BuildPrototype(name, build);
         var b = world.BuildPrototype(name, build);
-        var nodesA = Flatten(a);
-        var nodesB = Flatten(b);
+        var nodesA = a.Subtree();
+        var nodesB = b.Subtree();
         if (nodesA.Count != nodesB.Count) throw new NotSupportedException("its builder makes trees of different shapes");
         var root = nodesA[0];
         if (root.LocalPosition != default || root.LocalRotation != 0f)
@@ -211,17 +211,6 @@ internal sealed class ReusePlan
         };
     }
 
-    private static List<SceneObject> Flatten(SceneObject root)
-    {
-        var list = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            list.Add(o);
-            foreach (var c in o.Children) Walk(c);
-        }
-        Walk(root);
-        return list;
-    }
 
     /// <summary>Whether a removed instance still has the builder's shape: the same objects under the same parents, the same component types.</summary>
     public bool Matches(SceneObject[] nodes)

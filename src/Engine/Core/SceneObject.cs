@@ -345,6 +345,20 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>This object and every object under it, removed ones included, each parent before its children.</summary>
+    public List<SceneObject> Subtree()
+    {
+        var list = new List<SceneObject>();
+        AddSubtree(list);
+        return list;
+    }
+
+    private void AddSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (var child in _children) child.AddSubtree(into);
+    }
+
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         foreach (var c in _components)

@@ -28,21 +28,12 @@ public sealed class ChangeScene_InputLimit : Component
 /// </summary>
 public abstract class FadingPicture() : TimedAlphaPicture(0.5f)
 {
-    protected override void Update()
-    {
-        if (Timer <= 0f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        Timer -= DeltaTime;
-        ShowTimer();
-    }
+    protected override void Update() => FadeOrGo();
 }
 
 /// <summary>
 /// A picture whose alpha is its timer over <see cref="fadeTime"/>: the timer starts full at the
-/// first frame, and what moves it is the subclass's (a fade, a glow).
+/// first frame, and what moves it is the subclass's (a fade, a glow, the fading of a coin).
 /// </summary>
 public abstract class TimedAlphaPicture(float fadeTime) : Component
 {
@@ -57,6 +48,17 @@ public abstract class TimedAlphaPicture(float fadeTime) : Component
     }
 
     protected void ShowTimer() => Sprite?.SetAlpha(Timer / fadeTime);
+
+    /// <summary>One frame of a fade: once the timer has run out the object goes, until then the timer falls and the alpha follows.</summary>
+    protected void FadeOrGo()
+    {
+        if (Timer <= 0f) Destroy(Owner);
+        else
+        {
+            Timer -= DeltaTime;
+            ShowTimer();
+        }
+    }
 }
 
 /// <summary>A cover in front of everything that fades from opaque to clear, then removes its object.</summary>

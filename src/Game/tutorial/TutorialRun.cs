@@ -189,36 +189,22 @@ public sealed class Tutorial_Clear_text : TimedLabel
 /// (a short ray to its left finds him). It adds nothing to the player's coins and goes outside
 /// the coin lesson.
 /// </summary>
-public sealed class Tutorial_Coin : Component
+public sealed class Tutorial_Coin() : TimedAlphaPicture(60f)
 {
     public const string Path = "prefab/Tutorial_Coin";
 
     public int layermask = RunLayers.PlayerMask;
-    public float fadeTime = 60f;
-    public float Timer;
-    public SpriteRenderer? Sprite;
 
     protected override void Awake()
     {
         if (flag.flag_scene == Screens.TutorialRun && World.Find(Tutorial.InstanceName) is { } course) Owner.SetParent(course);
     }
 
-    protected override void Start()
-    {
-        Timer = fadeTime;
-        Sprite = GetComponent<SpriteRenderer>();
-    }
-
     protected override void Update()
     {
         if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
         if (flag.flag_game_difficulty != Lesson.Coins) Destroy(Owner);
-        if (Timer <= 0f) Destroy(Owner);
-        else
-        {
-            Timer -= DeltaTime;
-            Sprite?.SetAlpha(Timer / fadeTime);
-        }
+        FadeOrGo();
         var p = Owner.Position;
         if (World.Physics.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitX, Pickup.RayLength, layermask)) Get_Coin();
     }

@@ -228,15 +228,12 @@ public sealed class Plus_30Coin : Component
 /// or right. Collecting adds no coins: the reward was paid before the rain. It belongs to the
 /// guild and goes off screen 20.
 /// </summary>
-public sealed class AD_Coin : Component
+public sealed class AD_Coin() : TimedAlphaPicture(30f)
 {
     public const float RayLength = 0.1f;
     public static readonly Vector2 RainGravity = new(0, -9.81f);
 
     public int layermask = GuildLayers.FigureMask;
-    public float fadeTime = 30f;
-    public float Timer;
-    public SpriteRenderer? Sprite;
     public Rigidbody2D? rb;
 
     protected override void Awake()
@@ -252,20 +249,14 @@ public sealed class AD_Coin : Component
 
     protected override void Start()
     {
-        Timer = fadeTime;
-        Sprite = GetComponent<SpriteRenderer>();
+        base.Start();
         World.Physics.Gravity = RainGravity;
     }
 
     protected override void Update()
     {
         if (flag.flag_scene != Screens.Guild) Destroy(Owner);
-        if (Timer <= 0f) Destroy(Owner);
-        else
-        {
-            Timer -= DeltaTime;
-            Sprite?.SetAlpha(Timer / fadeTime);
-        }
+        FadeOrGo();
         var p = Owner.Position;
         var at = new Vector2(p.X, p.Y);
         if (World.Physics.Raycast(at, -Vector2.UnitX, RayLength, layermask)) Get_Coin();

@@ -25,8 +25,8 @@ public static class TreeState
     /// <summary>Every difference between two trees (an empty list when they are alike but for identity).</summary>
     public static List<string> Differences(SceneObject a, SceneObject b)
     {
-        var nodesA = Flatten(a);
-        var nodesB = Flatten(b);
+        var nodesA = a.Subtree();
+        var nodesB = b.Subtree();
         var diffs = new List<string>();
         if (nodesA.Count != nodesB.Count)
         {
@@ -56,24 +56,13 @@ public static class TreeState
     /// </summary>
     public static void Scramble(SceneObject root)
     {
-        foreach (var node in Flatten(root))
+        foreach (var node in root.Subtree())
         {
             ScrambleFields(node);
             foreach (var c in node.Components) ScrambleFields(c);
         }
     }
 
-    public static List<SceneObject> Flatten(SceneObject root)
-    {
-        var list = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            list.Add(o);
-            foreach (var c in o.Children) Walk(c);
-        }
-        Walk(root);
-        return list;
-    }
 
     private static IEnumerable<FieldInfo> AllFields(Type type)
     {

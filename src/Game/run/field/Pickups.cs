@@ -15,7 +15,7 @@ public sealed record PickupRow(string Name, int Coins, bool IsCoin = false)
 /// <see cref="fadeTime"/> seconds and vanishes when the adventurer dies. Collected coins wait in
 /// memory for the next bulk save.
 /// </summary>
-public sealed class Pickup : Component
+public sealed class Pickup : TimedAlphaPicture
 {
     public static readonly PickupRow Coin = new("Coin", 1, IsCoin: true);
     public static readonly PickupRow Treasure_1 = new("Treasure_1", 10);
@@ -25,16 +25,12 @@ public sealed class Pickup : Component
 
     public const float RayLength = 0.1f;
 
-    public Pickup(PickupRow row) => Row = row;
+    public Pickup(PickupRow row) : base(60f) => Row = row;
 
     public PickupRow Row { get; }
 
-    // Fields in their declared order.
-    /// <summary>The layers that collect the pickup (the walkers').</summary>
+    /// <summary>The layers that collect the pickup (the walkers'); the fade's time, timer and picture are the base's.</summary>
     public int layermask = RunLayers.PlayerMask;
-    public float fadeTime = 60f;
-    public float Timer;
-    public SpriteRenderer? Sprite;
 
     /// <summary>Whether a pickup of that template would stay once made: the run's coin goes at once anywhere but in the run.</summary>
     public static bool WouldStay(string template) => template != Coin.Template || flag.flag_scene == Screens.Run;
@@ -52,25 +48,10 @@ public sealed class Pickup : Component
         Owner.SetParent(World.Find("Game(Clone)"));
     }
 
-    protected override void Start()
-    {
-        Timer = fadeTime;
-        Sprite = GetComponent<SpriteRenderer>();
-    }
-
     protected override void Update()
     {
         if (flag.Hero_walk == WalkState.Dead) Destroy(Owner);
-
-        if (Timer <= 0f)
-        {
-            Destroy(Owner);
-        }
-        else
-        {
-            Timer -= DeltaTime;
-            Sprite?.SetAlpha(Timer / fadeTime);
-        }
+        FadeOrGo();
 
         var p = Owner.Position;
         var at = new Vector2(p.X, p.Y);

@@ -56,7 +56,7 @@ public class ReusedFieldTests
     /// <summary>A class that keeps one live instance would refuse the fresh copy made beside the reused one: it is let go first.</summary>
     private static void ForgetSingleInstances(SceneObject root)
     {
-        foreach (var node in TreeState.Flatten(root))
+        foreach (var node in root.Subtree())
         foreach (var c in node.Components)
             c.GetType().GetField("instance", BindingFlags.Public | BindingFlags.Static)?.SetValue(null, null);
     }
