@@ -455,29 +455,10 @@ public sealed class CS_Message_Text : Component
     }
 }
 
-/// <summary>The coin counter: the coins in memory, at most 9999999, followed by "G".</summary>
-public sealed class CS_Gold_text : Component
+/// <summary>The coin counter of character select and the guild: the coins in memory, at most 9999999, followed by "G".</summary>
+public sealed class CS_Gold_text() : CoinCounter(Cap)
 {
     public const int Cap = 9999999;
-
-    public TextRenderer? text;
-    public int Coin_score = int.MinValue;
-
-    protected override void Awake()
-    {
-        text = GetComponent<TextRenderer>();
-        Refresh();
-    }
-
-    protected override void Update() => Refresh();
-
-    private void Refresh()
-    {
-        int shown = Math.Min(flag.flag_coin, Cap);
-        if (shown == Coin_score && text != null && text.Text.Length > 0) return;
-        Coin_score = shown;
-        if (text != null) text.Text = Coin_score + "G";
-    }
 }
 
 /// <summary>

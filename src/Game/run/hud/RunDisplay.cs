@@ -73,13 +73,22 @@ public sealed class Game_Text_Start : Component
     }
 }
 
-/// <summary>Coins, at most 999999, followed by "G".</summary>
-public sealed class score_Coin : Component
+/// <summary>The run's coins, at most 999999, followed by "G".</summary>
+public sealed class score_Coin() : CoinCounter(Shown)
 {
     public const int Shown = 999999;
+}
 
+/// <summary>
+/// A coin counter: the coins in memory, at most its cap, followed by "G", written again whenever
+/// the shown number changes (or the text was emptied); the digits go into the text's own buffer.
+/// </summary>
+public abstract class CoinCounter(int cap) : Component
+{
     public TextRenderer? text;
-    public int Coin_score = -1;
+
+    /// <summary>The number shown; none yet at first.</summary>
+    public int Coin_score = int.MinValue;
 
     protected override void Awake()
     {
@@ -91,10 +100,10 @@ public sealed class score_Coin : Component
 
     private void Refresh()
     {
-        int v = Math.Min(flag.flag_coin, Shown);
-        if (v == Coin_score) return;
-        Coin_score = v;
-        if (text != null) text.SetText($"{v}G");
+        int shown = Math.Min(flag.flag_coin, cap);
+        if (shown == Coin_score && text is { } t && t.Characters.Length > 0) return;
+        Coin_score = shown;
+        text?.SetText($"{shown}G");
     }
 }
 
